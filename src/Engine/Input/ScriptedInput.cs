@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Input driven by code or a script: taps, holds and releases of buttons and keys, axes and pointer clicks,
+/// either right away (they apply to the next frame) or scheduled at a frame number.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<string> _heldButtons = new(StringComparer.Ordinal);
+    private readonly HashSet<Key> _heldKeys = new();
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<InputEvent> _queued = new();
+    private readonly SortedDictionary<int, List<InputEvent>> _scheduled = new();
+    private Vector2 _pointer;
+    private bool _pointerHeld;
+
+    public void Press(string button) => Queue(new InputEvent(InputAction.Tap, button));
+
+    public void Hold(string button) => Queue(new InputEvent(InputAction.Hold, button));
+
+    public void Release(string button) => Queue(new InputEvent(InputAction.Release, button));
+
+    public void Press(Key key) => Queue(new InputEvent(InputAction.Tap, Key: key));
+
+    public void Hold(Key key) => Queue(new InputEvent(InputAction.Hold, Key: key));
+
+    public void Release(Key key) => Queue(new InputEvent(InputAction.Release, Key: key));
+
+    public void SetAxis(string axis, float value) => Queue(new InputEvent(InputAction.Axis, axis, Value: value));
+
+    public void MovePointer(float x, float y) => Queue(new InputEvent(InputAction.Pointer, Position: new Vector2(x, y)));
+
+    /// <summary>A click at screen coordinates: the pointer moves there, goes down and comes up within the frame.</summary>
+    public void Click(float x, float y) => Queue(new InputEvent(InputAction.Click, Position: new Vector2(x, y)));
+
+    /// <summary>Schedules an event for the frame with that number (counted from 0).</summary>
+    public void At(int frame, InputEvent e)
+    {
+        if (!_scheduled.TryGetValue(frame, out var list)) _scheduled[frame] = list = new List<InputEvent>();
+        list.Add(e);
+    }
+
+    public void Fill(int frame, InputFrame into)
+    {
+        while (_scheduled.Count > 0)
+        {
+            var first = _scheduled.First();
+            if (first.Key > frame) break;
+            _queued.AddRange(first.Value);
+            _scheduled.Remove(first.Key);
+        }
+        foreach (var e in _queued) Apply(e, into);
+        _queued.Clear();
+
+        foreach (var b in _heldButtons) into.HeldButtons.Add(b);
+        foreach (var k in _heldKeys) into.HeldKeys.Add(k);
+        foreach (var (name, value) in _axes) into.Axes[name] = value;
+        into.Pointer = _pointer;
+        into.PointerHeld |= _pointerHeld;
+    }
+
+    private void Queue(InputEvent e) => _queued.Add(e);
+
+    private void Apply(InputEvent e, InputFrame into)
+    {
+        switch (e.Action)
+        {
+            case InputAction.Tap:
+                if (e.Button is not null) { into.PressedButtons.Add(e.Button); into.ReleasedButtons.Add(e.Button); }
+                else { into.PressedKeys.Add(e.Key); into.ReleasedKeys.Add(e.Key); }
+                break;
+            case InputAction.Hold:
+                if (e.Button is not null) { if (_heldButtons.Add(e.Button)) into.PressedButtons.Add(e.Button); }
+                else if (_heldKeys.Add(e.Key)) into.PressedKeys.Add(e.Key);
+                break;
+            case InputAction.Release:
+                if (e.Button is not null) { if (_heldButtons.Remove(e.Button)) into.ReleasedButtons.Add(e.Button); }
+                else if (_heldKeys.Remove(e.Key)) into.ReleasedKeys.Add(e.Key);
+                break;
+            case InputAction.Axis:
+                _axes[e.Button!] = e.Value;
+                break;
+            case InputAction.Pointer:
+                _pointer = e.Position;
+                break;
+            case InputAction.PointerDown:
+                _pointer = e.Position;
+                _pointerHeld = true;
+                into.PointerPressed = true;
+                break;
+            case InputAction.PointerUp:
+                _pointer = e.Position;
+                _pointerHeld = false;
+                into.PointerReleased = true;
+                break;
+            case InputAction.Click:
+                _pointer = e.Position;
+                into.PointerPressed = true;
+                into.PointerReleased = true;
+                break;
+        }
+    }
+}
+
+public enum InputAction
+{
+    Tap,
+    Hold,
+    Release,
+    Axis,
+    Pointer,
+    PointerDown,
+    PointerUp,
+    Click,
+}
+
+/// <summary>One scripted input event. Button names an input button or an axis; Key is used when Button is null.</summary>
+public readonly record struct InputEvent(InputAction Action, string? Button = null, Key Key = Key.None, float Value = 0f, Vector2 Position = default);

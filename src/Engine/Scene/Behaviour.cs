@@ -1,0 +1,119 @@
+using System.Collections;
+using Engine.Physics;
+
+namespace Engine;
+
+/// <summary>
+/// Base of every game behaviour. Override the hooks you need; the engine finds overrides once per class.
+/// Inactive objects and disabled behaviours get no hooks.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal HookSet Hooks;
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool Live;
+    internal int RoutineCount;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsRemoved && ObjectOrNull is not null) World.BehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object that is active through all its parents.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    public GameTime Time => World.Time;
+
+    public Input Input => World.Input;
+
+    public Log Log => World.Log;
+
+    public Preferences Preferences => World.Preferences;
+
+    public SceneManager Scenes => World.Scenes;
+
+    public GameRandom Random => World.Random;
+
+    protected virtual void OnCreate() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void OnStart() { }
+
+    protected virtual void OnPhysicsStep() { }
+
+    protected virtual void OnFrame() { }
+
+    protected virtual void OnLateFrame() { }
+
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    protected virtual void OnTriggerStay(Collider other) { }
+
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    protected virtual void OnGui() { }
+
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Called in the animation pass of an animator on this object; set look-at weights and position here.</summary>
+    protected virtual void OnLookAt(int layer) { }
+
+    /// <summary>Only while a scene is being inspected (the debug view); never during play.</summary>
+    protected virtual void OnGizmo(Gizmos gizmos) { }
+
+    /// <summary>Starts a timed routine; its first step runs now.</summary>
+    public Routine StartRoutine(IEnumerator steps) => World.Routines.Start(this, steps, null);
+
+    /// <summary>Starts the routine method of this behaviour with that name, optionally passing one argument.</summary>
+    public Routine? StartRoutine(string methodName, object? argument = null) =>
+        World.Routines.StartByName(this, methodName, argument);
+
+    public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
+
+    /// <summary>Stops every routine that was started under this name.</summary>
+    public void StopRoutine(string methodName) => World.Routines.StopByName(this, methodName);
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    internal void Dispatch(Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.Create: OnCreate(); break;
+            case Hook.Enable: OnEnable(); break;
+            case Hook.Start: OnStart(); break;
+            case Hook.PhysicsStep: OnPhysicsStep(); break;
+            case Hook.Frame: OnFrame(); break;
+            case Hook.LateFrame: OnLateFrame(); break;
+            case Hook.Gui: OnGui(); break;
+            case Hook.Destroy: OnDestroy(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(hook), hook, "needs an argument");
+        }
+    }
+
+    internal void DispatchTrigger(Hook hook, Collider other)
+    {
+        switch (hook)
+        {
+            case Hook.TriggerEnter: OnTriggerEnter(other); break;
+            case Hook.TriggerStay: OnTriggerStay(other); break;
+            case Hook.TriggerExit: OnTriggerExit(other); break;
+            default: throw new ArgumentOutOfRangeException(nameof(hook), hook, "is not a trigger hook");
+        }
+    }
+
+    internal void DispatchLookAt(int layer) => OnLookAt(layer);
+
+    internal void DispatchGizmo(Gizmos gizmos) => OnGizmo(gizmos);
+}

@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>
+/// An engine service that takes part in the frame (physics, animation, audio, UI). Created on first use
+/// through <see cref="World.GetSystem{T}"/>; systems run in ascending <see cref="Order"/> within each phase.
+/// </summary>
+public abstract class EngineSystem
+{
+    protected EngineSystem(World world) => World = world;
+
+    public World World { get; }
+
+    public virtual int Order => 0;
+
+    /// <summary>After the physics-step hooks of one fixed step: simulate and deliver trigger hooks.</summary>
+    protected internal virtual void PhysicsStep(float step) { }
+
+    /// <summary>After the timed routines: animation and the look-at pass.</summary>
+    protected internal virtual void Animate(float deltaTime) { }
+
+    /// <summary>Before the GUI hooks run; the GUI model clears last frame's labels here.</summary>
+    protected internal virtual void BeforeGui() { }
+
+    /// <summary>After the end-of-frame removals.</summary>
+    protected internal virtual void EndOfFrame() { }
+
+    /// <summary>The old scene has just been torn down; drop anything that belonged to it.</summary>
+    protected internal virtual void SceneUnloaded() { }
+}

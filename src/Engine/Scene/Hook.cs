@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>The moments at which the engine calls a behaviour.</summary>
+public enum Hook
+{
+    Create,
+    Enable,
+    Start,
+    PhysicsStep,
+    Frame,
+    LateFrame,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    Gui,
+    Destroy,
+    LookAt,
+    Gizmo,
+}

@@ -1,0 +1,5 @@
+namespace Engine;
+
+/// <summary>Marks a component field that holds run-time state, which a copy of the object must not share.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute;
