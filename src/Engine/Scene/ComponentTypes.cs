@@ -18,6 +18,11 @@ public static class ComponentTypes
         }
     }
 
+    public static IReadOnlyList<Assembly> KnownAssemblies()
+    {
+        lock (Gate) return Assemblies.OrderBy(a => a.FullName, StringComparer.Ordinal).ToList();
+    }
+
     public static Type? Find(string name)
     {
         lock (Gate)

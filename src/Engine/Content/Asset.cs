@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>Shared data that scene files refer to by path: sounds, materials, textures, meshes, controllers, prefabs.</summary>
+public abstract class Asset
+{
+    /// <summary>The path scene data uses for it, such as "sounds/door_creak".</summary>
+    public string Path { get; init; } = "";
+
+    public override string ToString() => $"{GetType().Name} {Path}";
+}
+
+/// <summary>
+/// Finds assets of some kinds by path. Every class implementing this with a parameterless constructor,
+/// in an assembly known to <see cref="ComponentTypes"/>, is asked in turn.
+/// </summary>
+public interface IAssetProvider
+{
+    Asset? Find(Type type, string path);
+}
