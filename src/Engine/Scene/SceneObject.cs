@@ -203,23 +203,32 @@ public sealed class SceneObject
 
     internal void ParentChanged() => RefreshActive();
 
-    /// <summary>Recomputes the effective active flag here and below, and tells the world about every change.</summary>
+    /// <summary>
+    /// Recomputes the effective active flag here and below. All flags change first, then the world hears
+    /// of each change (parents first), so a hook that runs on activation already sees its children active.
+    /// </summary>
     internal void RefreshActive()
+    {
+        var changed = new List<SceneObject>();
+        CollectActiveChanges(changed);
+        if (changed.Count == 0) return;
+        foreach (var obj in changed)
+        {
+            if (obj.IsRemoved) continue;
+            if (obj.ActiveInHierarchy) World.ObjectActivated(obj);
+            else World.ObjectDeactivated(obj);
+        }
+    }
+
+    private void CollectActiveChanges(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
         bool now = _activeSelf && (parent is null || parent.Object.ActiveInHierarchy) && !IsRemoved;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (now)
-        {
-            World.ObjectActivated(this);
-            foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActive();
-        }
-        else
-        {
-            foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActive();
-            World.ObjectDeactivated(this);
-        }
+        changed.Add(this);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.CollectActiveChanges(changed);
     }
 
     internal void MarkInactiveForBuild() => ActiveInHierarchy = false;
