@@ -1,0 +1,37 @@
+namespace Engine.Ads;
+
+/// <summary>How the simulated advert layers behave; hosts and tests change these before initialising.</summary>
+public sealed class AdSettings
+{
+    /// <summary>The networks the mediation layer asks for interstitials, first choice first.</summary>
+    public List<string> Networks { get; set; } = ["House"];
+
+    /// <summary>Least real seconds between the starts of two interstitials.</summary>
+    public float InterstitialInterval { get; set; } = 30f;
+
+    /// <summary>Real seconds before the player can close an interstitial.</summary>
+    public float InterstitialCloseDelay { get; set; } = 2f;
+
+    /// <summary>Preference key under which the mediation layer keeps the user's consent (1 yes, 0 no).</summary>
+    public string ConsentKey { get; set; } = "AdMediation.Consent";
+
+    /// <summary>Real seconds from initialising (or from the end of a showing) until a video placement is ready.</summary>
+    public float VideoReadyDelay { get; set; } = 2f;
+
+    public string DefaultPlacement { get; set; } = "video";
+
+    public Dictionary<string, VideoPlacement> Placements { get; set; } = new(StringComparer.Ordinal)
+    {
+        ["video"] = new VideoPlacement { Length = 15f, SkipAfter = 5f },
+        ["rewardedVideo"] = new VideoPlacement { Length = 30f, SkipAfter = null },
+    };
+}
+
+/// <summary>One video placement: how long its advert runs and whether (and when) it may be skipped.</summary>
+public sealed class VideoPlacement
+{
+    public float Length { get; set; } = 15f;
+
+    /// <summary>Seconds after which the skip button shows; null for a video that must be watched to the end.</summary>
+    public float? SkipAfter { get; set; }
+}

@@ -1,0 +1,53 @@
+namespace Engine.Ads;
+
+/// <summary>
+/// The advert layers' state in one world: the settings, the mediation layer, the video-ad client and the
+/// card shown now. It outlives scene loads, as adverts play over the game whatever scene is loaded.
+/// </summary>
+public sealed class AdSystem : EngineSystem
+{
+    public AdSystem(World world) : base(world)
+    {
+        Mediation = new MediationLayer(this);
+        Video = new VideoAdClient(this);
+    }
+
+    public AdSettings Settings { get; set; } = new();
+
+    public MediationLayer Mediation { get; }
+
+    public VideoAdClient Video { get; }
+
+    /// <summary>The advert on screen, or null.</summary>
+    public AdCard? Card { get; private set; }
+
+    /// <summary>Raised when a card opens, so a view can show it.</summary>
+    public event Action<AdCard>? CardOpened;
+
+    internal Log Log => World.Log;
+
+    internal double Now => World.Time.UnscaledClock;
+
+    internal AdCard Open(AdCardKind kind, string source, string title, string body, float length, float? skipAfter,
+        Action<ShowResult> ended)
+    {
+        var card = new AdCard(World.Time, kind, source, title, body, length, skipAfter, (c, result) =>
+        {
+            if (ReferenceEquals(Card, c)) Card = null;
+            ended(result);
+        });
+        Card = card;
+        CardOpened?.Invoke(card);
+        return card;
+    }
+
+    /// <summary>Calls game code back; its failure is reported and does not stop the advert layers.</summary>
+    internal void Notify(object? receiver, string what, Action call)
+    {
+        if (receiver is Component { IsRemoved: true }) return;
+        try { call(); }
+        catch (Exception e) { World.ReportFailure(receiver as Component, what, e); }
+    }
+
+    protected internal override void BeforeGui() => Video.Tick();
+}
