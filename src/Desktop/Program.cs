@@ -1,1 +1,21 @@
-namespace Desktop; internal static class Program { private static int Main(string[] args) => 0; }
+using Engine;
+using Engine.Hosting;
+using Game;
+
+namespace Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        ComponentTypes.Register(GameAssembly.Assembly);
+        if (args.Length > 0 && args[0] == "--headless")
+        {
+            var host = new HeadlessHost(Console.Error);
+            host.LogSinks.Add(new ConsoleLogSink());
+            return host.Run(args[1..]);
+        }
+        Console.Error.WriteLine("The window host is not available yet; run with --headless (see README.md).");
+        return 1;
+    }
+}

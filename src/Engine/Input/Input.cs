@@ -47,12 +47,13 @@ public sealed class Input
     public bool GetKeyUp(Key key) =>
         _now.ReleasedKeys.Contains(key) || (!_now.HeldKeys.Contains(key) && _previous.HeldKeys.Contains(key));
 
-    internal void BeginFrame(int frame)
+    internal void BeginFrame(int frame, double startTime)
     {
         Copy(_now, _previous);
         var pointer = _now.Pointer;
         _now.Clear();
         _now.Pointer = pointer;
+        _now.Time = startTime;
         Source.Fill(frame, _now);
     }
 

@@ -22,6 +22,9 @@ public sealed class InputFrame
     public bool PointerPressed { get; set; }
     public bool PointerReleased { get; set; }
 
+    /// <summary>Unscaled seconds from the first frame's start to this frame's start; sources that replay by time read it.</summary>
+    public double Time { get; internal set; }
+
     public void Clear()
     {
         HeldButtons.Clear();

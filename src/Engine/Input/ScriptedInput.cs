@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Input driven by code or a script: taps, holds and releases of buttons and keys, axes and pointer clicks,
-/// either right away (they apply to the next frame) or scheduled at a frame number.
+/// either right away (they apply to the next frame) or scheduled at a frame number or a time.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -12,7 +12,10 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _heldKeys = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<InputEvent> _queued = new();
-    private readonly SortedDictionary<int, List<InputEvent>> _scheduled = new();
+    private readonly SortedDictionary<int, List<(int Order, InputEvent Event)>> _scheduled = new();
+    private readonly List<(double Time, int Order, InputEvent Event)> _timed = new();
+    private readonly List<(int Order, InputEvent Event)> _due = new();
+    private int _nextOrder;
     private Vector2 _pointer;
     private bool _pointerHeld;
 
@@ -38,8 +41,16 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Schedules an event for the frame with that number (counted from 0).</summary>
     public void At(int frame, InputEvent e)
     {
-        if (!_scheduled.TryGetValue(frame, out var list)) _scheduled[frame] = list = new List<InputEvent>();
-        list.Add(e);
+        if (!_scheduled.TryGetValue(frame, out var list)) _scheduled[frame] = list = new();
+        list.Add((_nextOrder++, e));
+    }
+
+    /// <summary>Schedules an event for the first frame that starts at or after this many unscaled seconds.</summary>
+    public void AtTime(double seconds, InputEvent e)
+    {
+        var entry = (seconds, _nextOrder++, e);
+        int at = _timed.FindLastIndex(t => t.Time <= seconds) + 1;
+        _timed.Insert(at, entry);
     }
 
     public void Fill(int frame, InputFrame into)
@@ -48,11 +59,21 @@ public sealed class ScriptedInput : IInputSource
         {
             var first = _scheduled.First();
             if (first.Key > frame) break;
-            _queued.AddRange(first.Value);
+            _due.AddRange(first.Value);
             _scheduled.Remove(first.Key);
         }
+        // A frame's start time is a sum of frame times, so allow for rounding.
+        int timedDue = 0;
+        while (timedDue < _timed.Count && _timed[timedDue].Time <= into.Time + 1e-6) timedDue++;
+        for (int i = 0; i < timedDue; i++) _due.Add((_timed[i].Order, _timed[i].Event));
+        _timed.RemoveRange(0, timedDue);
+        // Events due together apply in the order they were scheduled, whichever way they were scheduled.
+        _due.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+
         foreach (var e in _queued) Apply(e, into);
         _queued.Clear();
+        foreach (var (_, e) in _due) Apply(e, into);
+        _due.Clear();
 
         foreach (var b in _heldButtons) into.HeldButtons.Add(b);
         foreach (var k in _heldKeys) into.HeldKeys.Add(k);

@@ -199,7 +199,7 @@ public sealed class World
     {
         Time.BeginFrame(deltaSeconds);
         Scenes.ApplyPending();
-        Input.BeginFrame(Time.FrameCount);
+        Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
 
         _holdCreation = false;
         FlushCreationIfAllowed();

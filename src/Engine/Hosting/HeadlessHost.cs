@@ -1,0 +1,99 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the game loop without a window: a fixed frame time, input from a script, the log to the host's sinks
+/// and a file beside the preferences, and a JSON dump of the world at exit.
+/// </summary>
+public sealed class HeadlessHost(TextWriter errors)
+{
+    public const int Success = 0;
+    /// <summary>The run went through but its output could not be written.</summary>
+    public const int OutputFailed = 1;
+    public const int BadOptions = 2;
+    public const int InvalidScene = 3;
+
+    /// <summary>Where log lines go besides the log file and the world's own record (the console, in the executable).</summary>
+    public List<ILogSink> LogSinks { get; } = new();
+
+    /// <summary>The content folder; null finds it from the running program's folder.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Runs after the content's scenes are known; tools and tests register scenes built in code here.</summary>
+    public Action<World>? Setup { get; init; }
+
+    /// <summary>Runs with the arguments that followed --headless; returns the process exit code.</summary>
+    public int Run(IReadOnlyList<string> args)
+    {
+        var options = HeadlessOptions.Parse(args, out string? error);
+        var input = new ScriptedInput();
+        if (options is not null && options.InputPath is { } script && !InputScript.TryLoad(script, input, out error))
+            options = null;
+        if (options is null)
+        {
+            errors.WriteLine(error);
+            errors.WriteLine(HeadlessOptions.Usage);
+            return BadOptions;
+        }
+
+        string preferencesPath = options.PreferencesPath ?? GameFiles.DefaultPreferencesPath();
+        using var logFile = GameFiles.OpenLog(preferencesPath, out string? logProblem);
+        if (logProblem is not null) errors.WriteLine(logProblem);
+        var sinks = new List<ILogSink>(LogSinks);
+        if (logFile is not null) sinks.Add(logFile);
+
+        var world = new World(new WorldOptions
+        {
+            InputSource = input,
+            LogSinks = sinks,
+            PreferencesPath = preferencesPath,
+            Seed = options.Seed,
+        });
+        string? contentProblem = ContentScenes.Attach(world, ContentRoot);
+        if (contentProblem is not null)
+        {
+            errors.WriteLine(contentProblem);
+            return InvalidScene;
+        }
+        Setup?.Invoke(world);
+
+        if (world.Scenes.IndexOf(options.Scene) < 0)
+        {
+            string known = world.Scenes.BuildList.Count == 0 ? "the build list is empty" : "the build list has " + string.Join(", ", world.Scenes.BuildList);
+            errors.WriteLine($"Unknown scene '{options.Scene}': {known}");
+            errors.WriteLine(HeadlessOptions.Usage);
+            return BadOptions;
+        }
+        if (!world.Scenes.LoadNow(options.Scene))
+        {
+            errors.WriteLine(world.Scenes.LastError);
+            return InvalidScene;
+        }
+
+        int frames = 0;
+        while (frames < options.Frames && !world.Application.IsQuitRequested)
+        {
+            world.Frame(options.FrameTime);
+            frames++;
+        }
+        world.Shutdown();
+
+        if (options.DumpPath is { } dump && !TryWrite(dump, WorldDump.ToJson(world, frames))) return OutputFailed;
+        return Success;
+    }
+
+    private bool TryWrite(string path, string text)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cannot write the dump {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class HeadlessHostTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("headless-").FullName;
+    private readonly StringWriter _errors = new();
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Walks while "Use" is held, counts presses into the preferences, and says when it starts.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public float Speed = 1f;
+
+        protected override void OnStart() => Log.Info("walker ready");
+
+        protected override void OnFrame()
+        {
+            if (Input.GetButton("Use")) Transform.Position += new Vector3(0, 0, -Speed * Time.DeltaTime);
+            if (Input.GetKeyDown(Key.Escape)) Preferences.SetInt("Escapes", Preferences.GetInt("Escapes") + 1);
+            if (Input.GetButtonDown("Fire")) Application.Quit();
+        }
+
+        private Application Application => World.Application;
+    }
+
+    private sealed class BrokenSource : ISceneSource
+    {
+        public ScenePlan? Prepare(string name, out string? error)
+        {
+            error = name == "broken" ? "scenes/broken.yaml:3: unknown component type 'Nope' at Root" : null;
+            return null;
+        }
+    }
+
+    private static void Scenes(World world)
+    {
+        world.Scenes.Register("walk", w =>
+        {
+            var root = w.CreateObject("Root");
+            var player = w.CreateObject("Player", root.Transform);
+            player.Tag = "Player";
+            player.AddComponent<Walker>().Speed = 2f;
+            var hidden = w.CreateObject("Hidden", root.Transform);
+            hidden.SetActive(false);
+        });
+        world.Scenes.SetBuildList([.. world.Scenes.BuildList, "broken"]);
+        world.Scenes.AddSource(new BrokenSource());
+    }
+
+    private int Run(params string[] args) => new HeadlessHost(_errors) { Setup = Scenes }.Run(args);
+
+    private string Prefs => Path.Combine(_folder, "prefs", "preferences.json");
+
+    private string Dump => Path.Combine(_folder, "out", "dump.json");
+
+    [Theory]
+    [InlineData(new string[0], "--scene is required")]
+    [InlineData(new[] { "--scene", "walk" }, "--frames is required")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "0" }, "'0'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "ten" }, "'ten'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dt", "-0.1" }, "--dt")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--seed", "x" }, "--seed")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--window" }, "Unknown option '--window'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--scene", "walk" }, "given twice")]
+    [InlineData(new[] { "--scene", "--frames", "5" }, "--scene needs a value")]
+    [InlineData(new[] { "--scene", "nowhere", "--frames", "5" }, "Unknown scene 'nowhere'")]
+    public void Bad_options_exit_2_with_the_reason_and_the_usage(string[] args, string reason)
+    {
+        Assert.Equal(HeadlessHost.BadOptions, Run([.. args, "--prefs", Prefs]));
+        string errors = _errors.ToString();
+        Assert.Contains(reason, errors);
+        Assert.Contains("Usage:", errors);
+    }
+
+    [Fact]
+    public void A_bad_input_script_exits_2_naming_the_file_and_line()
+    {
+        string script = Path.Combine(_folder, "input.txt");
+        File.WriteAllText(script, "frame 1 hold Use\nframe 2 jump\n");
+        Assert.Equal(HeadlessHost.BadOptions, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
+        Assert.Contains($"{script}:2: unknown action 'jump'", _errors.ToString());
+    }
+
+    [Fact]
+    public void An_invalid_scene_exits_3_with_the_error_and_writes_no_dump()
+    {
+        Assert.Equal(HeadlessHost.InvalidScene, Run("--scene", "broken", "--frames", "5", "--prefs", Prefs, "--dump", Dump));
+        Assert.Contains("scenes/broken.yaml:3: unknown component type 'Nope'", _errors.ToString());
+        Assert.False(File.Exists(Dump));
+    }
+
+    [Fact]
+    public void A_run_follows_the_script_and_dumps_the_world()
+    {
+        string script = Path.Combine(_folder, "input.txt");
+        // Use held for 30 frames of 1/60 s at speed 2: the player walks 1 unit forward (-Z).
+        File.WriteAllText(script, "frame 10 hold Use\nframe 40 release Use\ntime 0.5 press key Escape\n");
+
+        int code = Run("--scene", "walk", "--frames", "60", "--input", script, "--prefs", Prefs, "--dump", Dump);
+
+        Assert.Equal(HeadlessHost.Success, code);
+        Assert.Equal("", _errors.ToString());
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump));
+        var root = dump.RootElement;
+        Assert.Equal("walk", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("buildIndex").GetInt32());
+        Assert.Equal(60, root.GetProperty("frames").GetInt32());
+        Assert.Equal(1.0, root.GetProperty("timeScale").GetDouble());
+        Assert.Equal(1.0, root.GetProperty("listenerVolume").GetDouble());
+
+        var objects = root.GetProperty("objects").EnumerateArray().ToList();
+        Assert.Equal(["Root", "Root/Player", "Root/Hidden"], objects.Select(o => o.GetProperty("path").GetString()));
+        var player = objects[1];
+        Assert.Equal("Player", player.GetProperty("tag").GetString());
+        Assert.True(player.GetProperty("active").GetBoolean());
+        Assert.Equal([0.0, 0.0, -1.0], player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()));
+        Assert.Equal([0.0, 0.0, 0.0], player.GetProperty("rotation").EnumerateArray().Select(v => v.GetDouble()));
+        Assert.False(objects[2].GetProperty("active").GetBoolean());
+
+        Assert.Equal(1, root.GetProperty("preferences").GetProperty("Escapes").GetProperty("int").GetInt32());
+        Assert.Contains("walker ready", root.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("texts").ValueKind);
+    }
+
+    [Fact]
+    public void Preferences_are_saved_and_the_log_is_written_beside_them()
+    {
+        string script = Path.Combine(_folder, "input.txt");
+        File.WriteAllText(script, "frame 3 press key Escape\n");
+        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
+        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
+
+        Assert.Contains("\"Escapes\"", File.ReadAllText(Prefs));
+        var reopened = Preferences.Open(Prefs, new Log());
+        Assert.Equal(2, reopened.GetInt("Escapes"));
+        string logFolder = Path.GetDirectoryName(Prefs)!;
+        Assert.Contains("walker ready", File.ReadAllText(Path.Combine(logFolder, GameFiles.LogFileName)));
+        Assert.True(File.Exists(Path.Combine(logFolder, GameFiles.PreviousLogFileName)));
+    }
+
+    [Fact]
+    public void Quitting_ends_the_run_early_and_still_dumps()
+    {
+        string script = Path.Combine(_folder, "input.txt");
+        File.WriteAllText(script, "frame 4 press Fire\n");
+        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "100", "--input", script, "--prefs", Prefs, "--dump", Dump));
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump));
+        Assert.Equal(5, dump.RootElement.GetProperty("frames").GetInt32());
+        Assert.True(dump.RootElement.GetProperty("quitRequested").GetBoolean());
+    }
+
+    [Fact]
+    public void The_log_reaches_the_host_sinks()
+    {
+        var captured = new CapturingSink();
+        var host = new HeadlessHost(_errors) { Setup = Scenes };
+        host.LogSinks.Add(captured);
+        Assert.Equal(HeadlessHost.Success, host.Run(["--scene", "walk", "--frames", "2", "--prefs", Prefs]));
+        Assert.Contains("walker ready", captured.Lines);
+    }
+
+    private sealed class CapturingSink : ILogSink
+    {
+        public List<string> Lines { get; } = new();
+
+        public void Write(string line) => Lines.Add(line);
+    }
+}
