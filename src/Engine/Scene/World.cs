@@ -28,6 +28,8 @@ public sealed class World
     private bool _objectsDirty;
     private float _listenerVolume = 1f;
 
+    [ThreadStatic] private static World? _running;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -74,6 +76,9 @@ public sealed class World
     public IEnumerable<SceneObject> RootObjects => Objects.Where(o => o.Transform.Parent is null);
 
     internal TagIndex Tags { get; }
+
+    /// <summary>The world running a frame on this thread; static helpers (GUI labels, screen size) act on it.</summary>
+    internal static World? Running => _running;
 
     internal RoutineScheduler Routines { get; }
 
@@ -197,6 +202,8 @@ public sealed class World
     /// <summary>Runs one frame that took deltaSeconds of real time.</summary>
     public void Frame(float deltaSeconds)
     {
+        var outer = _running;
+        _running = this;
         Time.BeginFrame(deltaSeconds);
         Scenes.ApplyPending();
         Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
@@ -223,6 +230,7 @@ public sealed class World
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.EndOfFrame);
         Preferences.SaveIfChanged();
         Time.EndFrame();
+        _running = outer;
     }
 
     /// <summary>The host is closing the game: save what must survive.</summary>

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Every sound playing in the world and a record of what started. Voices advance on real time in the
+/// animation phase; finished ones drop out. The window host plays <see cref="Voices"/>: it starts a sound
+/// for each new <see cref="AudioVoice.Id"/>, stops those that disappear, and sets each one's volume to
+/// <see cref="Gain"/>, its pan to <see cref="Pan"/> and its pitch to the voice's pitch every frame.
+/// </summary>
+public sealed class AudioSystem(World world) : EngineSystem(world)
+{
+    public const int HistoryCapacity = 4096;
+
+    private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly Queue<PlayedSound> _history = new();
+    private int _nextVoiceId;
+
+    public override int Order => 100;
+
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    /// <summary>The sounds that started, oldest first; the oldest go past <see cref="HistoryCapacity"/>.</summary>
+    public IReadOnlyCollection<PlayedSound> History => _history;
+
+    /// <summary>Where sounds are heard from: the first live listener, else the main camera, else nowhere (no distance fade).</summary>
+    public Transform? Listener
+    {
+        get
+        {
+            foreach (var l in _listeners)
+                if (!l.IsRemoved) return l.Transform;
+            var camera = World.TryGetSystem<RenderSystem>()?.MainCamera;
+            return camera is null ? null : camera.Transform;
+        }
+    }
+
+    /// <summary>How loud the voice is heard: its volume, the listener volume, and the distance fade for its spatial part.</summary>
+    public float Gain(AudioVoice voice)
+    {
+        if (voice.Source.IsRemoved || voice.Source.Mute) return 0f;
+        float gain = voice.Volume * World.ListenerVolume;
+        var listener = Listener;
+        if (listener is null || voice.SpatialBlend <= 0f) return gain;
+        float distance = Vector3.Distance(listener.Position, voice.Position);
+        return gain * GameMath.Lerp(1f, Attenuation(voice, distance), voice.SpatialBlend);
+    }
+
+    /// <summary>Left -1 to right 1 as heard by the listener; 0 for sounds without a spatial part.</summary>
+    public float Pan(AudioVoice voice)
+    {
+        var listener = Listener;
+        if (listener is null || voice.SpatialBlend <= 0f) return 0f;
+        var toSound = voice.Position - listener.Position;
+        if (toSound.LengthSquared() < 1e-8f) return 0f;
+        float side = Vector3.Dot(Vector3.Normalize(toSound), listener.Right);
+        return Math.Clamp(side * voice.SpatialBlend, -1f, 1f);
+    }
+
+    public static float Attenuation(AudioVoice voice, float distance)
+    {
+        float min = voice.MinDistance;
+        float max = MathF.Max(voice.MaxDistance, min);
+        if (distance <= min) return 1f;
+        if (distance >= max) return voice.Rolloff == AudioRolloff.Linear ? 0f : min / max;
+        return voice.Rolloff == AudioRolloff.Linear ? 1f - (distance - min) / (max - min) : min / distance;
+    }
+
+    internal void StartMain(AudioSource source, AudioClip clip)
+    {
+        StopMain(source);
+        Start(source, clip, oneShot: false, 1f, source.RemoveObjectWhenDone ? PlayKind.AtPoint : PlayKind.Play);
+    }
+
+    internal void StartOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        Start(source, clip, oneShot: true, volumeScale, PlayKind.OneShot);
+
+    internal AudioVoice? MainVoice(AudioSource source)
+    {
+        foreach (var v in _voices)
+            if (!v.IsOneShot && ReferenceEquals(v.Source, source)) return v;
+        return null;
+    }
+
+    internal IEnumerable<AudioVoice> VoicesOf(AudioSource source) => _voices.Where(v => ReferenceEquals(v.Source, source)).ToList();
+
+    internal void StopMain(AudioSource source) => _voices.RemoveAll(v => !v.IsOneShot && ReferenceEquals(v.Source, source));
+
+    internal void StopAll(AudioSource source) => _voices.RemoveAll(v => ReferenceEquals(v.Source, source));
+
+    /// <summary>A source that stops being live falls silent.</summary>
+    internal void Remove(AudioSource source) => StopAll(source);
+
+    internal void Add(AudioListener listener) => _listeners.Add(listener);
+
+    internal void Remove(AudioListener listener) => _listeners.Remove(listener);
+
+    protected internal override void Animate(float deltaTime)
+    {
+        float elapsed = World.Time.UnscaledDeltaTime;
+        int frame = World.Time.FrameCount;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var voice = _voices[i];
+            // A sound started this frame has not played any of it yet.
+            if (voice.StartedFrame == frame) continue;
+            float length = voice.Clip.Length;
+            float time = voice.Time + elapsed * voice.Pitch;
+            if (time < length) { voice.Time = time; continue; }
+            if (voice.Loop && length > 0f) { voice.Time = GameMath.Repeat(time, length); continue; }
+            _voices.RemoveAt(i);
+            if (voice.Source.RemoveObjectWhenDone && !voice.Source.IsRemoved && MainVoice(voice.Source) is null)
+                World.Remove(voice.Source.Object);
+        }
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        _voices.Clear();
+        _listeners.Clear();
+    }
+
+    private void Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, PlayKind kind)
+    {
+        var voice = new AudioVoice(++_nextVoiceId, source, clip, oneShot, volumeScale, World.Time.UnscaledClock, World.Time.FrameCount);
+        _voices.Add(voice);
+        if (_history.Count >= HistoryCapacity) _history.Dequeue();
+        _history.Enqueue(new PlayedSound(clip.Path, kind, source.Object.Path, voice.Position, voice.Volume, voice.Pitch, World.Time.FrameCount));
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// One sound being played by a source: its main clip or a one-shot. Volume, pitch and position are read
+/// live from the source, so changes while it plays take effect at once.
+/// </summary>
+public sealed class AudioVoice
+{
+    internal AudioVoice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt, int startedFrame)
+    {
+        Id = id;
+        Source = source;
+        Clip = clip;
+        IsOneShot = oneShot;
+        VolumeScale = volumeScale;
+        StartedAt = startedAt;
+        StartedFrame = startedFrame;
+    }
+
+    /// <summary>Unique within the world; the window host keys its playing sounds by it.</summary>
+    public int Id { get; }
+
+    public AudioSource Source { get; }
+
+    public AudioClip Clip { get; }
+
+    public bool IsOneShot { get; }
+
+    /// <summary>The one-shot's volume factor (1 for the main clip).</summary>
+    public float VolumeScale { get; }
+
+    /// <summary>The source's volume times the one-shot factor, before listener volume and distance.</summary>
+    public float Volume => Math.Clamp(Source.Volume * VolumeScale, 0f, 1f);
+
+    public float Pitch => Source.Pitch;
+
+    public bool Loop => !IsOneShot && Source.Loop;
+
+    /// <summary>The unscaled clock when it started; sound runs on real time, also while the game is paused.</summary>
+    public double StartedAt { get; }
+
+    internal int StartedFrame { get; }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float Time { get; internal set; }
+
+    public Vector3 Position => Source.IsRemoved ? Vector3.Zero : Source.Transform.Position;
+
+    public float SpatialBlend => Source.SpatialBlend;
+
+    public float MinDistance => Source.MinDistance;
+
+    public float MaxDistance => Source.MaxDistance;
+
+    public AudioRolloff Rolloff => Source.Rolloff;
+
+    public override string ToString() => $"voice {Id} {Clip.Name} at {Time:0.###}/{Clip.Length:0.###} s";
+}

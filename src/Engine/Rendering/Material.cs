@@ -1,0 +1,63 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a base colour, a generated texture by name, an emission colour and named float
+/// properties ("_DissolveAmount") that effects drive. Shared between renderers unless a renderer copies it.
+/// </summary>
+public sealed class Material : Asset
+{
+    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+
+    public Material() { }
+
+    /// <summary>A copy with its own property values; it keeps the source's path so it can be traced back.</summary>
+    public Material(Material source)
+    {
+        Path = source.Path;
+        Name = source.Name + " (Instance)";
+        Color = source.Color;
+        Texture = source.Texture;
+        TextureScale = source.TextureScale;
+        Emission = source.Emission;
+        Shader = source.Shader;
+        _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
+    }
+
+    public string Name { get; set; } = "Material";
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Name of a generated texture ("noise", "bricks", "planks", "tiles", "checker"), or empty for none.</summary>
+    public string Texture { get; set; } = "";
+
+    /// <summary>How often the texture repeats across a face.</summary>
+    public float TextureScale { get; set; } = 1f;
+
+    /// <summary>Light the surface gives off by itself; black for none.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>The look the window host draws with: "lit", "unlit", "transparent" or "dissolve".</summary>
+    public string Shader { get; set; } = "lit";
+
+    /// <summary>Float properties as scene data writes them; reading gives a copy.</summary>
+    public Dictionary<string, float> Floats
+    {
+        get => new(_floats, StringComparer.Ordinal);
+        set => _floats = new Dictionary<string, float>(value, StringComparer.Ordinal);
+    }
+
+    public IReadOnlyDictionary<string, float> FloatProperties => _floats;
+
+    public bool HasProperty(string name) => _floats.ContainsKey(name);
+
+    /// <summary>The value of a float property; 0 when the material does not have it.</summary>
+    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+
+    public void SetFloat(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _floats[name] = value;
+    }
+
+    public override string ToString() => $"Material {Name}";
+}

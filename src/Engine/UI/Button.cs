@@ -1,0 +1,25 @@
+namespace Engine.UI;
+
+/// <summary>A control that runs its wired calls when clicked: pressed and released over it while interactable.</summary>
+public sealed class Button : Selectable
+{
+    private EventList _onClick = new();
+
+    public EventList OnClick
+    {
+        get => _onClick;
+        set => _onClick = value ?? new EventList();
+    }
+
+    /// <summary>Clicks the button from code, as the pointer would: nothing happens unless it is live and interactable.</summary>
+    public void Press()
+    {
+        if (IsActiveAndEnabled && Interactable) PointerClicked();
+    }
+
+    internal override void PointerClicked()
+    {
+        _onClick.Owner ??= this;
+        _onClick.Invoke();
+    }
+}

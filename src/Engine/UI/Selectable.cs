@@ -1,0 +1,58 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>
+/// A control the pointer acts on. A control that is not interactable ignores the pointer, yet still
+/// covers what lies under it. Its look per state is a tint the host multiplies into its graphic's colour.
+/// </summary>
+public abstract class Selectable : Behaviour
+{
+    public bool Interactable { get; set; } = true;
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The graphic the state tint applies to; the graphic on this object when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    /// <summary>Set by the UI system from the pointer each frame.</summary>
+    public SelectableState State => !Interactable ? SelectableState.Disabled : PointerState;
+
+    public Color CurrentTint => State switch
+    {
+        SelectableState.Highlighted => HighlightedColor,
+        SelectableState.Pressed => PressedColor,
+        SelectableState.Disabled => DisabledColor,
+        _ => NormalColor,
+    };
+
+    /// <summary>The graphic the host tints: <see cref="TargetGraphic"/> or the one on this object.</summary>
+    public Graphic? TintedGraphic => TargetGraphic ?? GetComponent<Graphic>();
+
+    internal SelectableState PointerState { get; set; }
+
+    /// <summary>The pointer went down on this control (it is interactable and live).</summary>
+    internal virtual void PointerPressed(ScreenRect rect, System.Numerics.Vector2 pointer) { }
+
+    /// <summary>The pointer moved while held after going down on this control.</summary>
+    internal virtual void PointerDragged(ScreenRect rect, System.Numerics.Vector2 pointer) { }
+
+    /// <summary>The pointer came up over this control after going down on it.</summary>
+    internal virtual void PointerClicked() { }
+
+    internal override void OnEngineDisable() => PointerState = SelectableState.Normal;
+}

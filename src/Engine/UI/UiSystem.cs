@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The retained UI: lays out every live canvas against <see cref="ScreenSize"/> (the window host sets it)
+/// and acts on the pointer. Pointer handling runs in the animation phase, before the animators: a click
+/// made in a frame runs its button's calls after that frame's frame hooks and routines.
+/// The top-most element under the pointer that catches it takes the press; its nearest control (itself
+/// or an ancestor) receives it if interactable. A click is a press and a release on the same control.
+/// </summary>
+public sealed class UiSystem(World world) : EngineSystem(world)
+{
+    public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiNode> _scratch = new();
+    private Vector2 _screenSize = DefaultScreenSize;
+    private Selectable? _hovered;
+    private Selectable? _pressed;
+
+    public override int Order => -100;
+
+    /// <summary>The window's drawable size in pixels.</summary>
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set => _screenSize = new Vector2(MathF.Max(1f, MathF.Round(value.X)), MathF.Max(1f, MathF.Round(value.Y)));
+    }
+
+    public int ScreenWidth => (int)_screenSize.X;
+
+    public int ScreenHeight => (int)_screenSize.Y;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Every live object of every live canvas, in drawing order (canvases by sort order, then depth first).</summary>
+    public List<UiNode> DrawList()
+    {
+        var nodes = new List<UiNode>();
+        FillDrawList(nodes);
+        return nodes;
+    }
+
+    /// <summary>The screen rectangle of a live UI object, or null when it is not under a live canvas.</summary>
+    public ScreenRect? RectOf(SceneObject obj)
+    {
+        var chain = new List<Transform>();
+        for (var t = obj.Transform; t is not null; t = t.Parent) chain.Add(t);
+        Canvas? canvas = null;
+        int rootIndex = -1;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            var c = chain[i].Object.GetComponent<Canvas>();
+            if (c is not null && c.IsActiveAndEnabled) { canvas = c; rootIndex = i; break; }
+        }
+        if (canvas is null) return null;
+        float scale = canvas.ScaleFor(_screenSize.X, _screenSize.Y);
+        var rect = new ScreenRect(0f, 0f, _screenSize.X, _screenSize.Y);
+        for (int i = rootIndex - 1; i >= 0; i--) rect = Place(chain[i].Object, rect, scale);
+        return rect;
+    }
+
+    /// <summary>The control that would take a press at a point, interactable or not; null when none is there.</summary>
+    public Selectable? ControlAt(Vector2 point)
+    {
+        _scratch.Clear();
+        FillDrawList(_scratch);
+        return HitTest(_scratch, point, out _);
+    }
+
+    protected internal override void Animate(float deltaTime)
+    {
+        if (_canvases.Count == 0 && _pressed is null) return;
+        var input = World.Input;
+        var pointer = input.PointerPosition;
+        _scratch.Clear();
+        FillDrawList(_scratch);
+        var under = HitTest(_scratch, pointer, out var underRect);
+
+        if (input.PointerDown)
+        {
+            _pressed = under is { Interactable: true } ? under : null;
+            _pressed?.PointerPressed(underRect, pointer);
+        }
+        else if (_pressed is not null && input.PointerHeld && IsUsable(_pressed))
+        {
+            var rect = RectOf(_pressed.Object);
+            if (rect is not null) _pressed.PointerDragged(rect.Value, pointer);
+        }
+
+        if (input.PointerUp || (!input.PointerHeld && _pressed is not null))
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is not null && ReferenceEquals(pressed, under) && IsUsable(pressed))
+            {
+                try { pressed.PointerClicked(); }
+                catch (Exception e) { World.ReportFailure(pressed, "click", e); }
+            }
+        }
+
+        UpdateStates(under, input.PointerHeld);
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        _canvases.Clear();
+        _hovered = null;
+        _pressed = null;
+    }
+
+    internal void Add(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    private static bool IsUsable(Selectable s) => !s.IsRemoved && s.IsActiveAndEnabled && s.Interactable;
+
+    private void UpdateStates(Selectable? under, bool held)
+    {
+        if (_hovered is not null && !_hovered.IsRemoved) _hovered.PointerState = SelectableState.Normal;
+        _hovered = under;
+        if (_pressed is not null && !_pressed.IsRemoved)
+            _pressed.PointerState = held && ReferenceEquals(_pressed, under) ? SelectableState.Pressed : SelectableState.Normal;
+        if (under is not null && !ReferenceEquals(under, _pressed)) under.PointerState = SelectableState.Highlighted;
+    }
+
+    private static Selectable? HitTest(List<UiNode> nodes, Vector2 point, out ScreenRect rect)
+    {
+        rect = default;
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            if (!node.CatchesPointer || !node.Rect.Contains(point)) continue;
+            // The press goes to the nearest control at or above what caught it, up to its canvas.
+            for (var t = node.Object.Transform; t is not null; t = t.Parent)
+            {
+                var control = t.Object.GetComponent<Selectable>();
+                if (control is not null && control.IsActiveAndEnabled)
+                {
+                    rect = nodes.First(n => ReferenceEquals(n.Object, t.Object)).Rect;
+                    return control;
+                }
+                if (ReferenceEquals(t.Object, node.Canvas.Object)) break;
+            }
+            return null;
+        }
+        return null;
+    }
+
+    private void FillDrawList(List<UiNode> into)
+    {
+        var roots = _canvases.Where(c => !c.IsRemoved && c.IsActiveAndEnabled && !HasCanvasAbove(c))
+            .OrderBy(c => c.SortOrder).ToList();
+        var screen = new ScreenRect(0f, 0f, _screenSize.X, _screenSize.Y);
+        foreach (var canvas in roots)
+        {
+            float scale = canvas.ScaleFor(_screenSize.X, _screenSize.Y);
+            Walk(canvas.Object, canvas, screen, scale, into);
+        }
+    }
+
+    private static void Walk(SceneObject obj, Canvas canvas, ScreenRect rect, float scale, List<UiNode> into)
+    {
+        into.Add(new UiNode(obj, canvas, rect, scale, obj.GetComponent<Graphic>(), obj.GetComponent<Selectable>()));
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Object;
+            if (!child.ActiveInHierarchy) continue;
+            Walk(child, canvas, Place(child, rect, scale), scale, into);
+        }
+    }
+
+    private static ScreenRect Place(SceneObject obj, ScreenRect parent, float scale)
+    {
+        var layout = obj.GetComponent<UiRect>();
+        return layout is null ? parent : layout.Resolve(parent, scale);
+    }
+
+    private static bool HasCanvasAbove(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+}
