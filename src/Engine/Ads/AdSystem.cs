@@ -21,8 +21,8 @@ public sealed class AdSystem : EngineSystem
     /// <summary>The advert on screen, or null.</summary>
     public AdCard? Card { get; private set; }
 
-    /// <summary>Raised when a card opens, so a view can show it.</summary>
-    public event Action<AdCard>? CardOpened;
+    /// <summary>The card's UI in the loaded scene; rebuilt when a scene load tears it down under an open card.</summary>
+    public AdCardView? View { get; private set; }
 
     internal Log Log => World.Log;
 
@@ -37,7 +37,7 @@ public sealed class AdSystem : EngineSystem
             ended(result);
         });
         Card = card;
-        CardOpened?.Invoke(card);
+        View = AdCardView.Build(World, card);
         return card;
     }
 
@@ -50,4 +50,9 @@ public sealed class AdSystem : EngineSystem
     }
 
     protected internal override void BeforeGui() => Video.Tick();
+
+    protected internal override void SceneUnloaded()
+    {
+        if (Card is { IsOpen: true } card) View = AdCardView.Build(World, card);
+    }
 }

@@ -2,7 +2,8 @@ namespace Engine.Ads;
 
 /// <summary>
 /// Ties the process-wide advert layers (<see cref="AdMediation"/>, <see cref="VideoAds"/>) to the world they
-/// serve: its log, its preference store, its clock. The host binds once when it makes its world.
+/// serve: its log, its preference store, its clock. Calls made during a frame act on the world running it;
+/// calls from outside a frame (the host, tests) act on the world bound with <see cref="Bind"/>.
 /// </summary>
 public static class Adverts
 {
@@ -21,7 +22,7 @@ public static class Adverts
     public static World? World => BoundWorld.Value;
 
     internal static AdSystem Current =>
-        (BoundWorld.Value ?? throw new InvalidOperationException(
+        (Engine.World.Running ?? BoundWorld.Value ?? throw new InvalidOperationException(
             "The advert layers are not bound to a world; the host calls Adverts.Bind(world) when it creates the world"))
         .GetSystem<AdSystem>();
 }

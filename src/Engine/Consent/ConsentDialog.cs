@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Ads;
+using Engine.UI;
+
 namespace Engine.Consent;
 
 /// <summary>
@@ -18,6 +22,10 @@ public sealed class ConsentDialog : Behaviour
 
     public bool IsShowing { get; private set; }
 
+    public Button? AcceptButton { get; private set; }
+
+    public List<Button> LinkButtons { get; } = new();
+
     /// <summary>Makes a dialog object in the scene with the texts and the two links of the settings, not yet shown.</summary>
     public static ConsentDialog Create(World world, ConsentSettings settings) =>
         Create(world, settings.Title, settings.Message, settings.AcceptLabel, [settings.TermsOfService, settings.PrivacyPolicy]);
@@ -31,7 +39,27 @@ public sealed class ConsentDialog : Behaviour
         dialog.Message = message;
         dialog.AcceptLabel = acceptLabel;
         dialog.Links.AddRange(links);
+        dialog.BuildView();
         return dialog;
+    }
+
+    private void BuildView()
+    {
+        var back = Overlay.Screen(Object, sortOrder: 900, Overlay.Backdrop);
+        var box = Overlay.Panel(back.Transform, "Box", new Vector2(600f, 340f), Overlay.Box).Transform;
+        var top = new Vector2(0.5f, 0f);
+        Overlay.Label(box, "Title", Title, 28, TextAnchor.MiddleCenter, top, new Vector2(0f, 44f), new Vector2(540f, 44f));
+        Overlay.Label(box, "Message", Message, 18, TextAnchor.UpperCenter, top, new Vector2(0f, 125f), new Vector2(540f, 100f));
+        float spacing = 250f;
+        float first = -(Links.Count - 1) * spacing / 2f;
+        for (int i = 0; i < Links.Count; i++)
+        {
+            int index = i;
+            LinkButtons.Add(Overlay.Button(box, "Link" + i, Links[i].Label, Overlay.LinkFace, new Vector2(0.5f, 1f),
+                new Vector2(first + i * spacing, -110f), new Vector2(230f, 44f), () => OpenLink(index)));
+        }
+        AcceptButton = Overlay.Button(box, "Accept", AcceptLabel, Overlay.ButtonFace, new Vector2(0.5f, 1f),
+            new Vector2(0f, -45f), new Vector2(200f, 48f), Accept);
     }
 
     /// <summary>Shows the dialog; the callback runs once, when the player accepts.</summary>

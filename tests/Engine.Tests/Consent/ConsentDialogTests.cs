@@ -20,8 +20,9 @@ public class ConsentDialogTests
         _t.Step();
         Assert.True(dialog.Object.ActiveSelf);
 
-        dialog.Accept();
-        dialog.Accept();
+        var accept = dialog.AcceptButton!;
+        accept.Press();
+        accept.Press();
         _t.Step();
         dialog.Accept();
 
@@ -36,7 +37,7 @@ public class ConsentDialogTests
         var dialog = Make(_t.World, privacyAddress: "file:///etc/passwd");
         dialog.Show(() => { });
 
-        Assert.True(dialog.OpenLink(0));
+        dialog.LinkButtons[0].Press();
         Assert.False(dialog.OpenLink(1));
         Assert.False(dialog.OpenLink(2));
 

@@ -1,0 +1,67 @@
+using Engine.Ads;
+using Engine.Testing;
+using Engine.UI;
+
+namespace Engine.Tests.Ads;
+
+public class AdCardViewTests
+{
+    private readonly TestWorld _t = new(frameTime: 0.1f);
+    private readonly AdSystem _ads;
+
+    public AdCardViewTests()
+    {
+        _ads = Adverts.Bind(_t.World);
+        _ads.Settings.VideoReadyDelay = 0f;
+        _ads.Settings.Placements["video"] = new VideoPlacement { Length = 2f, SkipAfter = 1f };
+    }
+
+    [Fact]
+    public void The_video_card_counts_down_while_the_game_is_paused_and_its_buttons_show_when_allowed()
+    {
+        VideoAds.Initialize("1234567", testMode: true);
+        _t.Step();
+        _t.World.Time.TimeScale = 0f;
+        VideoAds.Show();
+        var view = _ads.View!;
+        _t.Step();
+
+        Assert.Equal("Test advert", Texts(view).First());
+        Assert.Contains("Ends in 2", Texts(view));
+        Assert.False(view.SkipButton.Object.ActiveSelf);
+        Assert.False(view.CloseButton.Object.ActiveSelf);
+
+        _t.StepSeconds(1f);
+        Assert.True(view.SkipButton.Object.ActiveSelf);
+        _t.StepSeconds(1f);
+        Assert.False(view.SkipButton.Object.ActiveSelf);
+        Assert.True(view.CloseButton.Object.ActiveSelf);
+
+        view.CloseButton.Press();
+        var root = view.Object;
+        _t.Step(2);
+        Assert.True(root.IsRemoved);
+        Assert.Null(_ads.Card);
+    }
+
+    [Fact]
+    public void An_open_card_is_shown_again_after_a_scene_load()
+    {
+        _t.World.Scenes.Register("menu", _ => { });
+        _t.World.Scenes.Register("level", _ => { });
+        _t.World.Scenes.LoadNow("menu");
+        AdMediation.Instance.Initialize();
+        AdMediation.Instance.ShowInterstitial();
+        var card = _ads.Card!;
+
+        _t.World.Scenes.Load("level");
+        _t.Step();
+
+        Assert.Equal("level", _t.World.Scenes.ActiveName);
+        Assert.Same(card, _ads.View!.Card);
+        Assert.False(_ads.View.Object.IsRemoved);
+    }
+
+    private static List<string> Texts(AdCardView view) =>
+        view.Object.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+}
