@@ -15,7 +15,8 @@ internal static class Program
             host.LogSinks.Add(new ConsoleLogSink());
             return host.Run(args[1..]);
         }
-        Console.Error.WriteLine("The window host is not available yet; run with --headless (see README.md).");
-        return 1;
+        var window = new Desktop.Window.WindowHost(Console.Error);
+        window.LogSinks.Add(new ConsoleLogSink());
+        return window.Run(args);
     }
 }

@@ -1,7 +1,7 @@
 namespace Engine.Hosting;
 
 /// <summary>Makes the scenes of the content folder loadable: its build list and its scene files.</summary>
-internal static class ContentScenes
+public static class ContentScenes
 {
     /// <summary>Null when the content is in place; otherwise why it is not.</summary>
     public static string? Attach(World world, string? contentRoot)

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Window.Input;
+
+/// <summary>
+/// Keyboard, mouse and the first gamepad, read from raylib at the start of each frame and turned into the
+/// engine's buttons, keys, axes and pointer. Key presses come from raylib's key queue as well as the key
+/// state, so a tap that goes down and up between two frames still counts.
+/// </summary>
+public sealed class WindowInput : IInputSource
+{
+    // Unity-style mouse axes: a tenth of a unit per pixel of motion.
+    private const float MouseAxisPerPixel = 0.1f;
+    private const float StickDeadZone = 0.2f;
+    private const float StickLookPerSecond = 15f;
+    private const int Gamepad = 0;
+
+    private readonly HashSet<Engine.Key> _queued = new();
+    private bool _startHeld;
+
+    /// <summary>Frame time used to scale stick look into mouse-like axis values.</summary>
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    public void Fill(int frame, InputFrame into)
+    {
+        _queued.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyMap.TryGetEngineKey(code, out var key)) _queued.Add(key);
+
+        foreach (var (key, code) in KeyMap.All)
+        {
+            bool down = Raylib.IsKeyDown(code);
+            bool pressed = _queued.Contains(key) || Raylib.IsKeyPressed(code);
+            if (down) into.HeldKeys.Add(key);
+            if (pressed) into.PressedKeys.Add(key);
+            if (Raylib.IsKeyReleased(code) || (pressed && !down)) into.ReleasedKeys.Add(key);
+        }
+
+        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        FillGamepadEscape(pad, into);
+
+        Button(into, "Use", Keys(into, Engine.Key.E), pad && PadButton(GamepadButton.RightFaceDown));
+        Button(into, "Jump", Keys(into, Engine.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
+        Button(into, "Run", Keys(into, Engine.Key.LeftShift, Engine.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
+        var fire = new KeyState(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        Button(into, "Fire", fire, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
+
+        var stick = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
+        into.Axes["Horizontal"] = Math.Clamp(Direction(into, Engine.Key.D, Engine.Key.Right) - Direction(into, Engine.Key.A, Engine.Key.Left) + stick.X, -1f, 1f);
+        into.Axes["Vertical"] = Math.Clamp(Direction(into, Engine.Key.W, Engine.Key.Up) - Direction(into, Engine.Key.S, Engine.Key.Down) - stick.Y, -1f, 1f);
+
+        var mouse = Raylib.GetMouseDelta();
+        var look = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) * (StickLookPerSecond * FrameSeconds) : Vector2.Zero;
+        into.Axes["Mouse X"] = mouse.X * MouseAxisPerPixel + look.X;
+        into.Axes["Mouse Y"] = -mouse.Y * MouseAxisPerPixel - look.Y;
+        into.Axes["Mouse ScrollWheel"] = Raylib.GetMouseWheelMove();
+
+        into.Pointer = Raylib.GetMousePosition();
+        into.PointerHeld = fire.Down;
+        into.PointerPressed = fire.Pressed;
+        into.PointerReleased = fire.Released;
+    }
+
+    private void FillGamepadEscape(bool pad, InputFrame into)
+    {
+        bool start = pad && PadButton(GamepadButton.MiddleRight);
+        if (start && !_startHeld) into.PressedKeys.Add(Engine.Key.Escape);
+        if (start) into.HeldKeys.Add(Engine.Key.Escape);
+        if (!start && _startHeld) into.ReleasedKeys.Add(Engine.Key.Escape);
+        _startHeld = start;
+    }
+
+    private static void Button(InputFrame into, string name, KeyState keys, bool padDown)
+    {
+        if (keys.Down || padDown) into.HeldButtons.Add(name);
+        if (keys.Pressed) into.PressedButtons.Add(name);
+        if (keys.Released) into.ReleasedButtons.Add(name);
+    }
+
+    private static KeyState Keys(InputFrame frame, params Engine.Key[] keys)
+    {
+        var state = default(KeyState);
+        foreach (var k in keys)
+            state = new KeyState(state.Down || frame.HeldKeys.Contains(k), state.Pressed || frame.PressedKeys.Contains(k), state.Released || frame.ReleasedKeys.Contains(k));
+        return state;
+    }
+
+    private static float Direction(InputFrame frame, Engine.Key a, Engine.Key b) =>
+        frame.HeldKeys.Contains(a) || frame.HeldKeys.Contains(b) ? 1f : 0f;
+
+    private static bool PadButton(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);
+
+    private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
+    {
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, x), Raylib.GetGamepadAxisMovement(Gamepad, y));
+        return v.Length() < StickDeadZone ? Vector2.Zero : v;
+    }
+
+    private readonly record struct KeyState(bool Down, bool Pressed, bool Released);
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Engine.Rendering.Camera;
+using EngineMaterial = Engine.Rendering.Material;
+
+namespace Desktop.Window.Rendering;
+
+/// <summary>
+/// Draws the world's 3D scene: cameras that target a texture first (the minimap), then the top screen
+/// camera. Static geometry goes out in per-material batches, the rest one draw each, transparent surfaces
+/// last from far to near. Lights nearest the camera (those riding on it, such as a flashlight, always)
+/// feed the forward-lighting shader; the scene's ambient light and fog come from its render settings.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly RenderSettings DefaultSettings = new();
+
+    private readonly LitShader _shader;
+    private readonly TextureLibrary _textures;
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly SurfaceBinder _binder;
+    private readonly StaticBatches _batches;
+    private readonly BlendShapeMeshes _blendShapes;
+    private readonly Dictionary<string, RenderTexture2D> _targets = new(StringComparer.Ordinal);
+    private readonly List<ShaderLight> _lights = new();
+    private readonly List<(float Distance, ShaderLight Light)> _candidates = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private int _frame;
+
+    public SceneRenderer(TextureLibrary textures)
+    {
+        _textures = textures;
+        _shader = new LitShader();
+        _binder = new SurfaceBinder(_shader, textures);
+        _batches = new StaticBatches(_meshes);
+        _blendShapes = new BlendShapeMeshes(_meshes);
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public int BatchedRenderers => _batches.BatchedRenderers;
+
+    /// <summary>The camera the screen showed last frame, for the debug view and the audio listener.</summary>
+    public EngineCamera? ScreenCamera { get; private set; }
+
+    /// <summary>A camera's target texture by name, for UI images that show it.</summary>
+    public bool TryGetTarget(string name, out Texture2D texture)
+    {
+        texture = default;
+        if (string.IsNullOrEmpty(name) || !_targets.TryGetValue(name, out var target)) return false;
+        texture = target.Texture;
+        return true;
+    }
+
+    /// <summary>The scene was replaced: its batches and target textures go with it.</summary>
+    public void SceneChanged()
+    {
+        _batches.Clear();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
+    }
+
+    /// <summary>Draws into the texture targets; call before the screen's drawing begins.</summary>
+    public void DrawTargets(World world)
+    {
+        _frame++;
+        var system = world.GetSystem<RenderSystem>();
+        _batches.Update(system.Renderers);
+        _blendShapes.Trim(_frame);
+        DrawCalls = 0;
+        foreach (var camera in system.Cameras)
+        {
+            if (camera.IsRemoved || string.IsNullOrEmpty(camera.TargetTexture)) continue;
+            var target = TargetFor(camera);
+            Raylib.BeginTextureMode(target);
+            DrawView(system, camera, target.Texture.Width, target.Texture.Height, null);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the top screen camera's view; with no camera the screen shows the scene's sky.</summary>
+    /// <param name="inside3D">Draws more into the same 3D view (the debug outlines).</param>
+    public void DrawScreen(World world, int width, int height, Action? inside3D = null)
+    {
+        var system = world.GetSystem<RenderSystem>();
+        ScreenCamera = TopScreenCamera(system);
+        if (ScreenCamera is null)
+        {
+            Raylib.ClearBackground(Convert.ToRaylib((system.Settings ?? DefaultSettings).SkyColor));
+            return;
+        }
+        DrawView(system, ScreenCamera, width, height, inside3D);
+    }
+
+    public void Dispose()
+    {
+        SceneChanged();
+        _blendShapes.Dispose();
+        _batches.Dispose();
+        _binder.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private static EngineCamera? TopScreenCamera(RenderSystem system)
+    {
+        EngineCamera? top = null;
+        foreach (var c in system.Cameras)
+        {
+            if (c.IsRemoved || !string.IsNullOrEmpty(c.TargetTexture)) continue;
+            // Higher depth draws over lower; on a tie the main camera wins, then the one that went live last.
+            if (top is null || c.Depth > top.Depth || (c.Depth == top.Depth && (c.IsMain || !top.IsMain))) top = c;
+        }
+        return top;
+    }
+
+    private RenderTexture2D TargetFor(EngineCamera camera)
+    {
+        int w = Math.Clamp(camera.TargetWidth, 16, 4096), h = Math.Clamp(camera.TargetHeight, 16, 4096);
+        if (_targets.TryGetValue(camera.TargetTexture, out var t) && t.Texture.Width == w && t.Texture.Height == h) return t;
+        if (_targets.TryGetValue(camera.TargetTexture, out t)) Raylib.UnloadRenderTexture(t);
+        t = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        _targets[camera.TargetTexture] = t;
+        return t;
+    }
+
+    private void DrawView(RenderSystem system, EngineCamera camera, int width, int height, Action? inside3D)
+    {
+        var settings = system.Settings ?? DefaultSettings;
+        var clear = camera.ClearColor ?? settings.SkyColor;
+        Raylib.ClearBackground(Convert.ToRaylib(clear.WithAlpha(1f)));
+
+        var pose = camera.Transform;
+        var eye = pose.Position;
+        float aspect = width / (float)Math.Max(1, height);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var rayCamera = new Camera3D(eye, eye + pose.Forward, pose.Up, camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Raylib.BeginMode3D(rayCamera);
+        // raylib's own projection has fixed clip planes; the camera's near and far planes are used instead.
+        Rlgl.SetMatrixProjection(GlProjection(camera, aspect));
+
+        PickLights(system, camera, eye);
+        var fog = settings.Fog ? settings.FogDensity : 0f;
+        _shader.SetFrame(eye, Convert.Rgb(settings.AmbientColor) * settings.AmbientIntensity, Convert.Rgb(settings.FogColor), fog, _lights);
+
+        var frustum = new Frustum(view * projection);
+        foreach (var (material, meshes) in _batches.Batches)
+        {
+            if (SurfaceBinder.IsTransparent(material)) continue;
+            _binder.Bind(material);
+            foreach (var mesh in meshes) Draw(mesh, Matrix4x4.Identity);
+        }
+
+        _transparent.Clear();
+        foreach (var r in _batches.Moving)
+        {
+            var world = r.Transform.WorldMatrix;
+            if (!frustum.Contains(world, PrimitiveMeshes.BoundingRadius(r.Mesh == MeshKind.Composite ? MeshKind.Plane : r.Mesh))) continue;
+            var material = SurfaceBinder.Resolve(r.DrawMaterial);
+            if (SurfaceBinder.IsTransparent(material) && r.Mesh != MeshKind.Composite)
+            {
+                _transparent.Add((Vector3.DistanceSquared(world.Translation, eye), r));
+                continue;
+            }
+            DrawRenderer(r, world);
+        }
+
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (material, meshes) in _batches.Batches)
+        {
+            if (!SurfaceBinder.IsTransparent(material)) continue;
+            _binder.Bind(material);
+            foreach (var mesh in meshes) Draw(mesh, Matrix4x4.Identity);
+        }
+        foreach (var (_, r) in _transparent) DrawRenderer(r, r.Transform.WorldMatrix);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        inside3D?.Invoke();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The camera's projection in OpenGL's depth range, laid out the way raylib keeps matrices.</summary>
+    private static Matrix4x4 GlProjection(EngineCamera camera, float aspect)
+    {
+        if (!camera.Orthographic)
+            return Raymath.MatrixPerspective(camera.FieldOfView * GameMath.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        float h = camera.OrthographicSize, w = h * aspect;
+        return Raymath.MatrixOrtho(-w, w, -h, h, camera.NearClip, camera.FarClip);
+    }
+
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 world)
+    {
+        if (r.Mesh == MeshKind.Composite)
+        {
+            foreach (var part in r.Parts)
+            {
+                if (part.Mesh == MeshKind.Composite) continue;
+                _binder.Bind(SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial));
+                Draw(_meshes.Get(part.Mesh), part.LocalMatrix * world);
+            }
+            return;
+        }
+        _binder.Bind(SurfaceBinder.Resolve(r.DrawMaterial));
+        var mesh = r is SkinnedMeshRenderer skinned ? _blendShapes.For(skinned, _frame) ?? _meshes.Get(r.Mesh) : _meshes.Get(r.Mesh);
+        Draw(mesh, world);
+    }
+
+    private void Draw(Mesh mesh, Matrix4x4 world)
+    {
+        Raylib.DrawMesh(mesh, _binder.Material, Convert.ToRaylib(world));
+        DrawCalls++;
+    }
+
+    private void PickLights(RenderSystem system, EngineCamera camera, Vector3 eye)
+    {
+        _lights.Clear();
+        _candidates.Clear();
+        var cameraTransform = camera.Transform;
+        foreach (var light in system.Lights)
+        {
+            if (light.IsRemoved || !light.IsActiveAndEnabled || light.Intensity <= 0f) continue;
+            var t = light.Transform;
+            var radiance = Convert.Rgb(light.Color) * light.Intensity;
+            float half = light.SpotAngle * 0.5f * GameMath.Deg2Rad;
+            var kind = light.Kind switch { LightKind.Spot => ShaderLightKind.Spot, LightKind.Directional => ShaderLightKind.Directional, _ => ShaderLightKind.Point };
+            // The soft edge of a spot takes the outer fifth of its cone.
+            var shaderLight = new ShaderLight(t.Position, light.Range, radiance, kind, t.Forward, MathF.Cos(half), MathF.Cos(half * 0.8f));
+            float distance = kind == ShaderLightKind.Directional || t.IsChildOf(cameraTransform) || t == cameraTransform
+                ? float.NegativeInfinity
+                : MathF.Max(0f, Vector3.Distance(t.Position, eye) - light.Range);
+            _candidates.Add((distance, shaderLight));
+        }
+        _candidates.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < _candidates.Count && _lights.Count < LitShader.MaxLights; i++) _lights.Add(_candidates[i].Light);
+    }
+
+    /// <summary>The six planes of a view, for skipping objects entirely outside it.</summary>
+    private readonly struct Frustum
+    {
+        private readonly Vector4 _l, _r, _b, _t, _n, _f;
+
+        public Frustum(Matrix4x4 m)
+        {
+            var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            _l = Normalize(c4 + c1); _r = Normalize(c4 - c1);
+            _b = Normalize(c4 + c2); _t = Normalize(c4 - c2);
+            _n = Normalize(c3); _f = Normalize(c4 - c3);
+        }
+
+        public bool Contains(Matrix4x4 world, float localRadius)
+        {
+            var center = world.Translation;
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            float radius = localRadius * scale;
+            return Inside(_l, center, radius) && Inside(_r, center, radius) && Inside(_b, center, radius)
+                && Inside(_t, center, radius) && Inside(_n, center, radius) && Inside(_f, center, radius);
+        }
+
+        private static bool Inside(Vector4 plane, Vector3 p, float radius) =>
+            plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W >= -radius;
+
+        private static Vector4 Normalize(Vector4 plane) => plane / new Vector3(plane.X, plane.Y, plane.Z).Length();
+    }
+}

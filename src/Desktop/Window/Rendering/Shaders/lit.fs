@@ -1,0 +1,105 @@
+#version 330
+
+#define MAX_LIGHTS 8
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragColor;
+in vec3 localPosition;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 emission;
+uniform vec3 ambient;
+uniform vec3 viewPos;
+
+// Per light: position and range; colour times intensity and kind (0 point, 1 spot, 2 directional);
+// direction and the cosine of the outer cone; the cosine of the inner cone.
+uniform int lightCount;
+uniform vec4 lightPosRange[MAX_LIGHTS];
+uniform vec4 lightColorKind[MAX_LIGHTS];
+uniform vec4 lightDirOuter[MAX_LIGHTS];
+uniform float lightInner[MAX_LIGHTS];
+
+uniform vec3 fogColor;
+uniform float fogDensity;
+
+uniform float unlit;
+uniform float dissolveAmount;
+uniform vec3 dissolveEdge;
+
+out vec4 finalColor;
+
+float hash(vec3 p)
+{
+    p = fract(p * 0.3183099 + 0.1);
+    p *= 17.0;
+    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+}
+
+float valueNoise(vec3 x)
+{
+    vec3 i = floor(x);
+    vec3 f = fract(x);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x),
+                   mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+               mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x),
+                   mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+}
+
+void main()
+{
+    vec3 edgeGlow = vec3(0.0);
+    if (dissolveAmount > 0.0)
+    {
+        // Noise in the object's own space, so the pattern rides along with a moving figure.
+        float n = 0.65 * valueNoise(localPosition * 6.0) + 0.35 * valueNoise(localPosition * 17.0);
+        if (n < dissolveAmount) discard;
+        float edge = 1.0 - smoothstep(0.0, 0.06, n - dissolveAmount);
+        edgeGlow = dissolveEdge * edge * 3.0;
+    }
+
+    vec4 texel = texture(texture0, fragTexCoord);
+    vec3 albedo = texel.rgb * colDiffuse.rgb * fragColor.rgb;
+    vec3 normal = normalize(fragNormal);
+    if (!gl_FrontFacing) normal = -normal;
+    vec3 toView = normalize(viewPos - fragPosition);
+
+    vec3 lit = ambient;
+    vec3 specular = vec3(0.0);
+    for (int i = 0; i < lightCount; i++)
+    {
+        float kind = lightColorKind[i].w;
+        vec3 l = -lightDirOuter[i].xyz;
+        float falloff = 1.0;
+        if (kind < 1.5)
+        {
+            vec3 toLight = lightPosRange[i].xyz - fragPosition;
+            float dist = length(toLight);
+            float range = lightPosRange[i].w;
+            if (dist >= range) continue;
+            l = toLight / max(dist, 1e-4);
+            falloff = clamp(1.0 - (dist * dist) / (range * range), 0.0, 1.0);
+            falloff *= falloff;
+        }
+        if (kind > 0.5 && kind < 1.5)
+        {
+            float cosAngle = dot(-l, lightDirOuter[i].xyz);
+            falloff *= smoothstep(lightDirOuter[i].w, lightInner[i], cosAngle);
+        }
+        float diffuse = max(dot(normal, l), 0.0);
+        vec3 radiance = lightColorKind[i].rgb * falloff;
+        lit += radiance * diffuse;
+        vec3 halfway = normalize(l + toView);
+        specular += radiance * pow(max(dot(normal, halfway), 0.0), 32.0) * 0.25 * diffuse;
+    }
+
+    vec3 color = mix(albedo * lit + specular, albedo, unlit) + emission + edgeGlow;
+    // Exponential-squared fog: clear near the viewer, closing in fast past the density's reach.
+    float fogAmount = fogDensity * length(viewPos - fragPosition);
+    float fog = exp(-fogAmount * fogAmount);
+    color = mix(fogColor, color, clamp(fog, 0.0, 1.0));
+    finalColor = vec4(color, texel.a * colDiffuse.a * fragColor.a);
+}

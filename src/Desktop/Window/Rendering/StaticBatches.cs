@@ -1,0 +1,216 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Engine.Rendering.Material;
+
+namespace Desktop.Window.Rendering;
+
+/// <summary>
+/// Sorts the scene's renderers into static ones, merged per material into a few big meshes, and moving
+/// ones, drawn one by one. A renderer counts as static once it has stood still for a while; when it moves
+/// it leaves its batch, and one that keeps moving stays out. Batches rebuild only when their members change.
+/// </summary>
+public sealed class StaticBatches : IDisposable
+{
+    private const int FramesBeforeBatching = 10;
+    private const int FramesBeforeRebatching = 120;
+    private const int MovesBeforeAlwaysMoving = 3;
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMaterial, Batch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _gone = new();
+    private int _pass;
+
+    public StaticBatches(PrimitiveMeshes meshes) => _meshes = meshes;
+
+    public IEnumerable<(EngineMaterial Material, IReadOnlyList<Mesh> Meshes)> Batches
+    {
+        get
+        {
+            foreach (var (material, batch) in _batches)
+                if (batch.Meshes.Count > 0) yield return (material, batch.Meshes);
+        }
+    }
+
+    public int BatchedRenderers { get; private set; }
+
+    /// <summary>Renderers to draw one by one this frame, filled by <see cref="Update"/>.</summary>
+    public List<MeshRenderer> Moving { get; } = new();
+
+    public void Update(IReadOnlyList<MeshRenderer> renderers)
+    {
+        _pass++;
+        Moving.Clear();
+        foreach (var r in renderers)
+        {
+            if (r.IsRemoved || !r.IsActiveAndEnabled) continue;
+            if (!_tracked.TryGetValue(r, out var t)) _tracked[r] = t = new Tracked(r);
+            t.Pass = _pass;
+            Observe(t);
+            if (!t.Batched) Moving.Add(r);
+        }
+        foreach (var (r, t) in _tracked)
+            if (t.Pass != _pass) _gone.Add(r);
+        foreach (var r in _gone)
+        {
+            var t = _tracked[r];
+            if (t.Batched) Leave(t);
+            _tracked.Remove(r);
+        }
+        _gone.Clear();
+        BatchedRenderers = 0;
+        foreach (var batch in _batches.Values)
+        {
+            if (batch.Dirty) Rebuild(batch);
+            BatchedRenderers += batch.Members.Count;
+        }
+    }
+
+    /// <summary>Forgets everything: the scene was replaced.</summary>
+    public void Clear()
+    {
+        foreach (var batch in _batches.Values) batch.Unload();
+        _batches.Clear();
+        _tracked.Clear();
+    }
+
+    public void Dispose() => Clear();
+
+    private void Observe(Tracked t)
+    {
+        var r = t.Renderer;
+        var transform = r.Transform;
+        bool moved = transform.Version != t.Version && transform.WorldMatrix != t.World;
+        t.Version = transform.Version;
+        if (moved) t.World = transform.WorldMatrix;
+        bool changed = moved || !t.SameLook();
+        if (t.Batched)
+        {
+            if (!changed) return;
+            Leave(t);
+            t.Moves++;
+            t.StillFrames = 0;
+            return;
+        }
+        if (changed) { t.StillFrames = 0; t.CaptureLook(); return; }
+        t.StillFrames++;
+        int needed = t.Moves == 0 ? FramesBeforeBatching : FramesBeforeRebatching;
+        if (t.Moves < MovesBeforeAlwaysMoving && t.StillFrames >= needed && CanBatch(r)) Join(t);
+    }
+
+    private static bool CanBatch(MeshRenderer r)
+    {
+        if (r is SkinnedMeshRenderer) return false;
+        if (r.Mesh != MeshKind.Composite) return !SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(r.DrawMaterial));
+        foreach (var part in r.Parts)
+            if (SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial))) return false;
+        return true;
+    }
+
+    private void Join(Tracked t)
+    {
+        t.Batched = true;
+        t.CaptureLook();
+        foreach (var m in t.Materials) BatchFor(m).Add(t);
+    }
+
+    private void Leave(Tracked t)
+    {
+        t.Batched = false;
+        foreach (var m in t.Materials)
+            if (_batches.TryGetValue(m, out var batch)) batch.Remove(t);
+        t.CaptureLook();
+    }
+
+    private Batch BatchFor(EngineMaterial m)
+    {
+        if (!_batches.TryGetValue(m, out var batch)) _batches[m] = batch = new Batch(m);
+        return batch;
+    }
+
+    private void Rebuild(Batch batch)
+    {
+        batch.Unload();
+        var placements = new List<MeshPlacement>();
+        foreach (var t in batch.Members) t.AddPlacements(_meshes, batch.Material, placements);
+        batch.Meshes.AddRange(MeshMerger.Merge(placements));
+        batch.Dirty = false;
+    }
+
+    private sealed class Batch(EngineMaterial material)
+    {
+        public EngineMaterial Material { get; } = material;
+        public HashSet<Tracked> Members { get; } = new();
+        public List<Mesh> Meshes { get; } = new();
+        public bool Dirty { get; set; }
+
+        public void Add(Tracked t) { if (Members.Add(t)) Dirty = true; }
+
+        public void Remove(Tracked t) { if (Members.Remove(t)) Dirty = true; }
+
+        public void Unload()
+        {
+            foreach (var m in Meshes) Raylib.UnloadMesh(m);
+            Meshes.Clear();
+            Dirty = true;
+        }
+    }
+
+    private sealed class Tracked(MeshRenderer renderer)
+    {
+        public MeshRenderer Renderer { get; } = renderer;
+        public int Version { get; set; } = -1;
+        public Matrix4x4 World { get; set; } = renderer.Transform.WorldMatrix;
+        public int Pass { get; set; }
+        public bool Batched { get; set; }
+        public int StillFrames { get; set; }
+        public int Moves { get; set; }
+        public List<EngineMaterial> Materials { get; } = new();
+        private MeshKind _mesh;
+        private int _partCount;
+
+        /// <summary>Same materials and shape as when last captured (a swapped material moves a renderer to another batch).</summary>
+        public bool SameLook()
+        {
+            var r = Renderer;
+            if (r.Mesh != _mesh) return false;
+            if (r.Mesh != MeshKind.Composite)
+                return Materials.Count == 1 && ReferenceEquals(Materials[0], SurfaceBinder.Resolve(r.DrawMaterial));
+            if (r.Parts.Count != _partCount) return false;
+            for (int i = 0; i < r.Parts.Count; i++)
+                if (!Materials.Contains(SurfaceBinder.Resolve(r.Parts[i].Material ?? r.DrawMaterial))) return false;
+            return true;
+        }
+
+        public void CaptureLook()
+        {
+            var r = Renderer;
+            _mesh = r.Mesh;
+            _partCount = r.Parts.Count;
+            Materials.Clear();
+            if (r.Mesh != MeshKind.Composite) { Materials.Add(SurfaceBinder.Resolve(r.DrawMaterial)); return; }
+            foreach (var part in r.Parts)
+            {
+                var m = SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial);
+                if (!Materials.Contains(m)) Materials.Add(m);
+            }
+        }
+
+        public void AddPlacements(PrimitiveMeshes meshes, EngineMaterial material, List<MeshPlacement> into)
+        {
+            var r = Renderer;
+            if (r.Mesh != MeshKind.Composite)
+            {
+                into.Add(new MeshPlacement(meshes.Get(r.Mesh), World, PrimitiveMeshes.IsFlatFaced(r.Mesh), Vector2.One));
+                return;
+            }
+            foreach (var part in r.Parts)
+            {
+                if (part.Mesh == MeshKind.Composite) continue;
+                if (!ReferenceEquals(SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial), material)) continue;
+                into.Add(new MeshPlacement(meshes.Get(part.Mesh), part.LocalMatrix * World, PrimitiveMeshes.IsFlatFaced(part.Mesh), Vector2.One));
+            }
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Desktop.Window.Rendering;
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using EngineImage = Engine.UI.Image;
+using Convert = Desktop.Window.Rendering.Convert;
+
+namespace Desktop.Window.Ui;
+
+/// <summary>
+/// Draws the retained UI over the 3D view (canvases in order, each element in its laid-out rectangle:
+/// images and panels, texts, buttons tinted by their state, sliders with fill and handle), then the
+/// immediate-mode GUI labels of the frame.
+/// </summary>
+public sealed class UiRenderer
+{
+    private const int DefaultGuiFontSize = 14;
+
+    private readonly FontCollection _fonts;
+    private readonly TextureLibrary _textures;
+    private readonly SceneRenderer _scene;
+    private readonly Dictionary<Graphic, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
+
+    public UiRenderer(FontCollection fonts, TextureLibrary textures, SceneRenderer scene)
+    {
+        _fonts = fonts;
+        _textures = textures;
+        _scene = scene;
+    }
+
+    public void Draw(World world)
+    {
+        var nodes = world.GetSystem<UiSystem>().DrawList();
+        _tints.Clear();
+        foreach (var node in nodes)
+            if (node.Selectable is { IsActiveAndEnabled: true } s && s.TintedGraphic is { } g) _tints[g] = s.CurrentTint;
+        foreach (var node in nodes)
+        {
+            if (node.Graphic is { IsActiveAndEnabled: true } graphic) DrawGraphic(graphic, node);
+            if (node.Selectable is { IsActiveAndEnabled: true } control) DrawControl(control, node);
+        }
+        foreach (var label in world.GetSystem<GuiSystem>().Labels) DrawLabel(label);
+    }
+
+    private void DrawGraphic(Graphic graphic, UiNode node)
+    {
+        var color = graphic.Color;
+        if (_tints.TryGetValue(graphic, out var tint)) color *= tint;
+        switch (graphic)
+        {
+            case EngineImage image:
+                DrawImage(image, node.Rect, color);
+                break;
+            case Text text:
+                var face = _fonts.Get(text.Font?.Family ?? "sans", text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+                    text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic);
+                TextLayout.Draw(face, text.Value, node.Rect, text.FontSize * node.Scale, text.Alignment, text.Wrap, Convert.ToRaylib(color));
+                break;
+        }
+    }
+
+    private void DrawImage(EngineImage image, ScreenRect rect, EngineColor color)
+    {
+        var destination = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var tint = Convert.ToRaylib(color);
+        if (tint.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (_scene.TryGetTarget(image.Texture, out var target))
+        {
+            // Render textures are stored upside down: a negative source height turns them right way up.
+            Raylib.DrawTexturePro(target, new Rectangle(0, 0, target.Width, -target.Height), destination, Vector2.Zero, 0f, tint);
+            return;
+        }
+        if (!string.IsNullOrEmpty(image.Texture))
+        {
+            var texture = _textures.Get(image.Texture);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), destination, Vector2.Zero, 0f, tint);
+            return;
+        }
+        Raylib.DrawRectangleRec(destination, tint);
+    }
+
+    private static void DrawControl(Selectable control, UiNode node)
+    {
+        var r = node.Rect;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        switch (control)
+        {
+            case Slider slider:
+                DrawSlider(slider, r, node.Scale);
+                break;
+            case Button when control.State == SelectableState.Highlighted:
+                Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, 2f * node.Scale), new Color(255, 255, 255, 150));
+                break;
+            case Button when control.State == SelectableState.Pressed:
+                Raylib.DrawRectangleRec(rect, new Color(0, 0, 0, 70));
+                Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, 2f * node.Scale), new Color(255, 255, 255, 90));
+                break;
+        }
+    }
+
+    private static void DrawSlider(Slider slider, ScreenRect r, float scale)
+    {
+        bool vertical = slider.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        float t = slider.NormalizedValue;
+        float thickness = MathF.Max(4f, (vertical ? r.Width : r.Height) * 0.35f);
+        var track = vertical
+            ? new Rectangle(r.Center.X - thickness / 2f, r.Y, thickness, r.Height)
+            : new Rectangle(r.X, r.Center.Y - thickness / 2f, r.Width, thickness);
+        var fill = slider.Direction switch
+        {
+            SliderDirection.RightToLeft => track with { X = track.X + track.Width * (1f - t), Width = track.Width * t },
+            SliderDirection.BottomToTop => track with { Y = track.Y + track.Height * (1f - t), Height = track.Height * t },
+            SliderDirection.TopToBottom => track with { Height = track.Height * t },
+            _ => track with { Width = track.Width * t },
+        };
+        float alpha = slider.State == SelectableState.Disabled ? 0.5f : 1f;
+        Raylib.DrawRectangleRec(track, Fade(new Color(30, 30, 34, 220), alpha));
+        Raylib.DrawRectangleRec(fill, Fade(new Color(150, 28, 24, 235), alpha));
+        var handleCenter = slider.Direction switch
+        {
+            SliderDirection.RightToLeft => new Vector2(fill.X, r.Center.Y),
+            SliderDirection.BottomToTop => new Vector2(r.Center.X, fill.Y),
+            SliderDirection.TopToBottom => new Vector2(r.Center.X, fill.Y + fill.Height),
+            _ => new Vector2(fill.X + fill.Width, r.Center.Y),
+        };
+        float radius = MathF.Max(6f, thickness * 0.9f);
+        var handle = slider.State switch
+        {
+            SelectableState.Pressed => new Color(170, 170, 170, 255),
+            SelectableState.Highlighted => new Color(245, 245, 245, 255),
+            _ => new Color(215, 215, 215, 255),
+        };
+        Raylib.DrawCircleV(handleCenter, radius, Fade(handle, alpha));
+        Raylib.DrawCircleLinesV(handleCenter, radius, Fade(new Color(20, 20, 20, 255), alpha));
+    }
+
+    private void DrawLabel(GuiLabel label)
+    {
+        var style = label.Style;
+        var face = _fonts.Get(style.Font?.Family ?? "sans", style.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+            style.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic);
+        float size = style.FontSize > 0 ? style.FontSize : DefaultGuiFontSize;
+        TextLayout.Draw(face, label.Text, label.Rect, size, style.Alignment, style.WordWrap, Convert.ToRaylib(style.TextColor));
+    }
+
+    private static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
+}

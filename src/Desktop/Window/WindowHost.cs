@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Numerics;
+using Desktop.Window.Audio;
+using Desktop.Window.Debug;
+using Desktop.Window.Input;
+using Desktop.Window.Rendering;
+using Desktop.Window.Ui;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Desktop.Window;
+
+/// <summary>
+/// Runs the game in a desktop window: raylib reads the input, the world runs one frame, then the scene,
+/// the UI and (on F3) the debug view are drawn and the sounds updated. Closing the window quits and saves
+/// the preferences.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int Success = 0;
+    public const int NoDisplay = 1;
+    public const int BadOptions = 2;
+    public const int InvalidScene = 3;
+
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+    private const string Title = "Nightfall";
+    // A hitch (a load, a dragged window) must not hand the game a huge frame.
+    private const double MaxFrameSeconds = 0.1;
+
+    private readonly TextWriter _errors;
+    private WindowOptions _options = null!;
+    private bool _cursorLocked;
+    private bool _cursorVisible = true;
+
+    public WindowHost(TextWriter errors) => _errors = errors;
+
+    /// <summary>Where log lines go besides the log file and the world's own record (the console, in the executable).</summary>
+    public List<ILogSink> LogSinks { get; } = new();
+
+    /// <summary>The content folder; null finds it from the running program's folder.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Runs with the window's options; returns the process exit code.</summary>
+    public int Run(IReadOnlyList<string> args)
+    {
+        var options = WindowOptions.Parse(args, out string? error);
+        var replay = new ScriptedInput();
+        if (options?.InputPath is { } script && !InputScript.TryLoad(script, replay, out error)) options = null;
+        if (options is null)
+        {
+            _errors.WriteLine(error);
+            _errors.WriteLine(WindowOptions.Usage);
+            return BadOptions;
+        }
+        _options = options;
+        if (!DisplayCheck.HasDisplay())
+        {
+            _errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return NoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        // Benchmarks measure what a frame costs, so they run uncapped.
+        if (options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return NoDisplay;
+        }
+        try
+        {
+            return Play(options.InputPath is null ? null : replay);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Play(ScriptedInput? replay)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        var windowInput = new WindowInput();
+        IInputSource source = replay ?? (IInputSource)windowInput;
+        using var recorder = OpenRecorder(source);
+        if (_options.RecordPath is not null && recorder is null) return BadOptions;
+
+        string preferencesPath = _options.PreferencesPath ?? GameFiles.DefaultPreferencesPath();
+        using var logFile = GameFiles.OpenLog(preferencesPath, out string? logProblem);
+        if (logProblem is not null) _errors.WriteLine(logProblem);
+        var sinks = new List<ILogSink>(LogSinks);
+        if (logFile is not null) sinks.Add(logFile);
+        var world = new World(new WorldOptions
+        {
+            InputSource = recorder ?? source,
+            LogSinks = sinks,
+            PreferencesPath = preferencesPath,
+            UrlOpener = new SystemUrlOpener(),
+        });
+        if (ContentScenes.Attach(world, ContentRoot) is { } problem)
+        {
+            _errors.WriteLine(problem);
+            return InvalidScene;
+        }
+        string? first = _options.Scene ?? world.Scenes.BuildList.FirstOrDefault();
+        if (first is null || world.Scenes.IndexOf(first) < 0)
+        {
+            string known = world.Scenes.BuildList.Count == 0 ? "the build list is empty" : "the build list has " + string.Join(", ", world.Scenes.BuildList);
+            _errors.WriteLine($"Unknown scene '{first}': {known}");
+            return BadOptions;
+        }
+
+        using var device = new AudioDevice(world.Log);
+        using var audio = new AudioPlayer(device);
+        using var textures = new TextureLibrary();
+        using var scene = new SceneRenderer(textures);
+        using var fonts = new FontCollection();
+        var ui = new UiRenderer(fonts, textures, scene);
+        var debug = new DebugView();
+        world.Scenes.Loaded += _ => { scene.SceneChanged(); audio.StopAll(); };
+        world.GetSystem<UiSystem>().ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!world.Scenes.LoadNow(first))
+        {
+            _errors.WriteLine(world.Scenes.LastError);
+            return InvalidScene;
+        }
+
+        var clock = Stopwatch.StartNew();
+        var stats = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
+        double last = clock.Elapsed.TotalMilliseconds;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested)
+        {
+            double start = clock.Elapsed.TotalMilliseconds;
+            double dt = Math.Min((start - last) / 1000.0, MaxFrameSeconds);
+            last = start;
+            windowInput.FrameSeconds = (float)dt;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            world.GetSystem<UiSystem>().ScreenSize = new Vector2(width, height);
+
+            world.Frame((float)dt);
+            double updated = clock.Elapsed.TotalMilliseconds;
+            ApplyCursor(world.Input);
+            if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
+            audio.Update(world);
+
+            scene.DrawTargets(world);
+            Raylib.BeginDrawing();
+            scene.DrawScreen(world, width, height, debug.Visible ? () => debug.DrawWorld(world, scene.ScreenCamera) : null);
+            ui.Draw(world);
+            debug.DrawOverlay(world, scene, audio.PlayingVoices);
+            frames++;
+            bool lastFrame = (_options.Frames > 0 && frames >= _options.Frames) || stats is { IsFull: true };
+            // Read before the buffers swap: afterwards the back buffer holds nothing defined.
+            if (lastFrame && _options.ScreenshotPath is { } shot && ScreenCapture.Save(shot) is { } error) _errors.WriteLine(error);
+            Raylib.EndDrawing();
+
+            double end = clock.Elapsed.TotalMilliseconds;
+            debug.Record(end - start, updated - start, end - updated);
+            stats?.Add(end - start);
+            if (lastFrame) break;
+        }
+        if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        world.Shutdown();
+        return Success;
+    }
+
+    private InputRecorder? OpenRecorder(IInputSource source)
+    {
+        if (_options.RecordPath is not { } path) return null;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return new InputRecorder(source, new StreamWriter(path, append: false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _errors.WriteLine($"Cannot write the input recording {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Locks and hides the pointer while playing, frees it for menus; raylib is told only of changes.</summary>
+    private void ApplyCursor(Engine.Input input)
+    {
+        bool locked = input.CursorLocked, visible = input.CursorVisible;
+        if (locked != _cursorLocked)
+        {
+            if (locked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _cursorLocked = locked;
+            _cursorVisible = !locked;
+        }
+        if (!locked && visible != _cursorVisible)
+        {
+            if (visible) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+            _cursorVisible = visible;
+        }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+        }
+    }
+}
