@@ -20,6 +20,9 @@ public sealed class Transform : Component
     /// <summary>Grows whenever this node's world pose may have changed; systems compare it with the value they last saw.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised with <see cref="Version"/>; physics listens on the transforms its bodies follow, so it never scans them.</summary>
+    internal event Action? Moved;
+
     public Transform? Parent => _parent;
 
     public IReadOnlyList<Transform> Children => _children;
@@ -211,6 +214,7 @@ public sealed class Transform : Component
     {
         _dirty = true;
         Version++;
+        Moved?.Invoke();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

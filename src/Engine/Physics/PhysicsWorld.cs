@@ -1,0 +1,389 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using NativeWorld = Jitter2.World;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The simulation behind colliders, rigid bodies and character controllers (see docs/physics.md).
+/// One native step per fixed step of the world, single-threaded and in deterministic solve mode, so a replay
+/// repeats exactly. Queries see every change made since the last step: pending changes are applied first.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    internal static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+
+    private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsBody> _movingBodies = new();
+    private readonly List<Collider> _changedColliders = new();
+    private readonly List<PhysicsBody> _rebuildBodies = new();
+    private readonly List<PhysicsBody> _movedBodies = new();
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Collider> _checkResults = new();
+    private readonly TriggerTracker _triggers;
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private int _rayMask;
+    private Collider? _sweepSelf;
+    private bool _syncing;
+
+    public PhysicsWorld(World world) : base(world)
+    {
+        Native = new NativeWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new CollisionFilter(this),
+        };
+        _triggers = new TriggerTracker(this);
+        _rayPre = RayCandidate;
+        _rayPost = static result => result.Lambda > 0f;
+        _sweepPre = SweepCandidate;
+    }
+
+    /// <summary>Units per second squared applied to every dynamic body that uses gravity.</summary>
+    public Vector3 Gravity
+    {
+        get => Native.Gravity;
+        set => Native.Gravity = value;
+    }
+
+    internal NativeWorld Native { get; }
+
+    internal DynamicTree Tree => Native.DynamicTree;
+
+    internal PhysicsBody? Writing { get; set; }
+
+    /// <summary>Rigid bodies and character controllers: the bodies that can carry a trigger pair.</summary>
+    internal List<PhysicsBody> MovingBodies => _movingBodies;
+
+    // ---- queries ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Casts a ray and reports the nearest hit within maxDistance. Triggers, colliders on layers outside the
+    /// mask (by default "Ignore Raycast") and any collider the ray starts inside are passed through.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastLayers)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-8f) || !float.IsFinite(length) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
+        Sync();
+        var dir = direction / length;
+        _rayMask = layerMask;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? Tree.RayCast(origin, dir, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
+            : Tree.RayCast(origin, dir, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.Collider, origin + dir * lambda, normal, lambda);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = Layers.DefaultRaycastLayers) =>
+        Raycast(origin, direction, maxDistance, out _, layerMask);
+
+    /// <summary>Fills results (cleared first) with the live colliders a sphere touches, in creation order; returns their number.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllLayers, bool includeTriggers = false)
+    {
+        results.Clear();
+        if (!(radius > 0f) || !IsFinite(center)) return 0;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var extent = new Vector3(radius);
+        return Overlap(sphere, JQuaternion.Identity, center, new JBoundingBox(center - extent, center + extent), results, layerMask, includeTriggers);
+    }
+
+    /// <summary>Fills results (cleared first) with the live colliders a box touches, in creation order; returns their number.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = Layers.AllLayers, bool includeTriggers = false)
+    {
+        results.Clear();
+        if (!(halfExtents.X > 0f && halfExtents.Y > 0f && halfExtents.Z > 0f) || !IsFinite(center)) return 0;
+        rotation = rotation == default ? Quaternion.Identity : Quaternion.Normalize(rotation);
+        var box = SupportPrimitives.CreateBox(halfExtents);
+        var reach = new Vector3(halfExtents.Length());
+        return Overlap(box, rotation, center, new JBoundingBox(center - reach, center + reach), results, layerMask, includeTriggers);
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllLayers, bool includeTriggers = false)
+    {
+        return OverlapSphere(center, radius, _checkResults, layerMask, includeTriggers) > 0;
+    }
+
+    /// <summary>Makes two colliders pass through each other (or collide again); their trigger hooks stop too.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        long key = PairKey(a, b);
+        if (ignore) _ignoredPairs.Add(key);
+        else _ignoredPairs.Remove(key);
+        a.Body?.Native.SetActivationState(true);
+        b.Body?.Native.SetActivationState(true);
+    }
+
+    public bool IsIgnoringCollision(Collider a, Collider b) => IsIgnored(a, b);
+
+    // ---- stepping --------------------------------------------------------------------------------
+
+    protected internal override void PhysicsStep(float step)
+    {
+        Sync();
+        Native.Step(step, multiThread: false);
+        for (int i = 0; i < _movingBodies.Count; i++)
+        {
+            var body = _movingBodies[i];
+            if (body.Kind == BodyKind.Rigid && body.Native.IsActive && (body.IsDynamic || HasVelocity(body))) body.PushPose();
+        }
+        _triggers.Step();
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        foreach (var body in _staticBodies.Values) body.Destroy();
+        foreach (var body in _movingBodies) body.Destroy();
+        _staticBodies.Clear();
+        _movingBodies.Clear();
+        _changedColliders.Clear();
+        _rebuildBodies.Clear();
+        _movedBodies.Clear();
+        _ignoredPairs.Clear();
+        _triggers.Clear();
+    }
+
+    /// <summary>Applies every change since the last call: colliders that came or went, settings, moved transforms.</summary>
+    internal void Sync()
+    {
+        if (_syncing) return;
+        _syncing = true;
+        try
+        {
+            while (_changedColliders.Count > 0 || _rebuildBodies.Count > 0 || _movedBodies.Count > 0)
+            {
+                for (int i = 0; i < _changedColliders.Count; i++)
+                {
+                    var collider = _changedColliders[i];
+                    collider.Queued = false;
+                    Resolve(collider);
+                }
+                _changedColliders.Clear();
+
+                for (int i = 0; i < _rebuildBodies.Count; i++)
+                {
+                    var body = _rebuildBodies[i];
+                    body.RebuildQueued = false;
+                    if (body.Destroyed) continue;
+                    if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
+                    else body.Rebuild();
+                }
+                _rebuildBodies.Clear();
+
+                for (int i = 0; i < _movedBodies.Count; i++)
+                {
+                    var body = _movedBodies[i];
+                    body.MoveQueued = false;
+                    if (body.Destroyed || body.Anchor.Version == body.SyncedVersion) continue;
+                    if (body.NeedsRebuildForScale) body.Rebuild();
+                    else body.PullPose();
+                }
+                _movedBodies.Clear();
+            }
+        }
+        finally
+        {
+            _syncing = false;
+        }
+    }
+
+    // ---- lifecycle, called by the components ------------------------------------------------------
+
+    internal void ColliderChanged(Collider collider)
+    {
+        if (collider.Queued) return;
+        collider.Queued = true;
+        _changedColliders.Add(collider);
+    }
+
+    internal void ColliderLeft(Collider collider)
+    {
+        _triggers.Forget(collider);
+        ColliderChanged(collider);
+    }
+
+    internal void QueueRebuild(PhysicsBody body)
+    {
+        if (body.RebuildQueued) return;
+        body.RebuildQueued = true;
+        _rebuildBodies.Add(body);
+    }
+
+    internal void QueueMoved(PhysicsBody body) => _movedBodies.Add(body);
+
+    internal void RigidBodyEnabled(RigidBody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = new PhysicsBody(this, BodyKind.Rigid, rb.Transform, rb);
+        rb.Body = body;
+        rb.Apply();
+        _movingBodies.Add(body);
+        QueueRebuild(body);
+        foreach (var collider in rb.Object.GetComponentsInChildren<Collider>()) ColliderChanged(collider);
+    }
+
+    internal void RigidBodyDisabled(RigidBody rb)
+    {
+        if (rb.Body is not { } body) return;
+        rb.Body = null;
+        foreach (var collider in body.Colliders)
+        {
+            collider.Body = null;
+            ColliderChanged(collider);
+        }
+        _movingBodies.Remove(body);
+        body.Destroy();
+    }
+
+    internal void CharacterEnabled(CharacterController character)
+    {
+        if (character.OwnBody is not null) return;
+        var body = new PhysicsBody(this, BodyKind.Character, character.Transform, null);
+        character.OwnBody = body;
+        _movingBodies.Add(body);
+    }
+
+    internal void CharacterDisabled(CharacterController character)
+    {
+        if (character.OwnBody is not { } body) return;
+        character.OwnBody = null;
+        if (ReferenceEquals(character.Body, body)) character.Body = null;
+        _movingBodies.Remove(body);
+        body.Destroy();
+    }
+
+    // ---- internals -------------------------------------------------------------------------------
+
+    internal static long PairKey(Collider a, Collider b)
+    {
+        int low = Math.Min(a.Id, b.Id), high = Math.Max(a.Id, b.Id);
+        return ((long)low << 32) | (uint)high;
+    }
+
+    internal bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Finds the first solid collider a capsule meets moving from position along a unit direction.</summary>
+    internal bool SweepCapsule(Collider self, float radius, float halfLength, Vector3 position, Vector3 direction, float distance, out CapsuleHit hit)
+    {
+        hit = default;
+        _sweepSelf = self;
+        bool found = Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, direction, distance, _sweepPre, null,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        _sweepSelf = null;
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new CapsuleHit(shape, pointB, normal, lambda);
+        return true;
+    }
+
+    /// <summary>Collects the solid shapes near a box that a character must not sink into.</summary>
+    internal List<IDynamicTreeProxy> SolidCandidates(Collider self, JBoundingBox box)
+    {
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+        {
+            _sweepSelf = self;
+            if (!SweepCandidate(_candidates[i])) _candidates.RemoveAt(i);
+        }
+        _sweepSelf = null;
+        return _candidates;
+    }
+
+    private int Overlap<T>(in T probe, JQuaternion rotation, JVector center, JBoundingBox box, List<Collider> results, int layerMask, bool includeTriggers)
+        where T : ISupportMappable
+    {
+        Sync();
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not ColliderShape shape || !shape.Collider.Live) continue;
+            if (shape.IsTrigger && !includeTriggers) continue;
+            if (!Layers.InMask(shape.Collider.Object.Layer, layerMask)) continue;
+            JQuaternion orientation = shape.Owner.Native.Orientation;
+            JVector position = shape.Owner.Native.Position;
+            if (NarrowPhase.Overlap(probe, shape, rotation, orientation, center, position)) results.Add(shape.Collider);
+        }
+        results.Sort(ById);
+        return results.Count;
+    }
+
+    private bool RayCandidate(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape { IsTrigger: false } shape && shape.Collider.Live && Layers.InMask(shape.Collider.Object.Layer, _rayMask);
+
+    private bool SweepCandidate(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape { IsTrigger: false } shape && shape.Collider.Live && _sweepSelf is { } self &&
+        !ReferenceEquals(shape.Collider, self) && !IsIgnored(shape.Collider, self);
+
+    private void Resolve(Collider collider)
+    {
+        PhysicsBody? target = null;
+        if (collider.Live && !collider.IsRemoved)
+        {
+            if (collider is CharacterController character)
+            {
+                CharacterEnabled(character);
+                target = character.OwnBody;
+            }
+            else
+            {
+                target = FindRigidBody(collider)?.Body ?? StaticBodyOf(collider.Object);
+            }
+        }
+
+        if (!ReferenceEquals(target, collider.Body))
+        {
+            if (collider.Body is { Destroyed: false } old)
+            {
+                old.Colliders.Remove(collider);
+                QueueRebuild(old);
+            }
+            collider.Body = target;
+            target?.Colliders.Add(collider);
+        }
+        if (target is not null) QueueRebuild(target);
+        if (collider is CharacterController gone && target is null) CharacterDisabled(gone);
+    }
+
+    private static RigidBody? FindRigidBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { Live: true, Body: not null } rb) return rb;
+        }
+        return null;
+    }
+
+    private PhysicsBody StaticBodyOf(SceneObject obj)
+    {
+        if (_staticBodies.TryGetValue(obj, out var body)) return body;
+        body = new PhysicsBody(this, BodyKind.Static, obj.Transform, null);
+        _staticBodies.Add(obj, body);
+        return body;
+    }
+
+    private void DestroyStatic(PhysicsBody body)
+    {
+        _staticBodies.Remove(body.Anchor.ObjectOrNull!);
+        body.Destroy();
+    }
+
+    private static bool HasVelocity(PhysicsBody body) =>
+        body.Native.Velocity != JVector.Zero || body.Native.AngularVelocity != JVector.Zero;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
+
+/// <summary>Where a swept capsule first touched a solid shape.</summary>
+internal readonly record struct CapsuleHit(ColliderShape Shape, Vector3 Point, Vector3 Normal, float Distance);

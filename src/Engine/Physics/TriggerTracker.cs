@@ -1,0 +1,126 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Finds trigger pairs itself rather than through contacts: each step every collider of a moving body (rigid
+/// body or character controller) queries the tree with its bounds, and Jitter2's exact overlap test confirms.
+/// Pairs are kept sorted by their collider ids, so the hooks come in the same order on every run.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsWorld physics)
+{
+    private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private readonly List<IDynamicTreeProxy> _hits = new();
+    private readonly HashSet<long> _seen = new();
+    private readonly List<TriggerEvent> _events = new();
+    private List<TriggerPair> _previous = new();
+    private List<TriggerPair> _current = new();
+
+    public void Step()
+    {
+        Detect();
+        Compare();
+        (_previous, _current) = (_current, _previous);
+        Deliver();
+    }
+
+    /// <summary>A collider stopped taking part: its pairs end without an exit hook.</summary>
+    public void Forget(Collider collider)
+    {
+        for (int i = _previous.Count - 1; i >= 0; i--)
+        {
+            var pair = _previous[i];
+            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider)) _previous.RemoveAt(i);
+        }
+    }
+
+    public void Clear()
+    {
+        _previous.Clear();
+        _current.Clear();
+        _events.Clear();
+    }
+
+    private void Detect()
+    {
+        _current.Clear();
+        _seen.Clear();
+        var tree = physics.Tree;
+        var bodies = physics.MovingBodies;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var shapes = bodies[b].Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                if (!shape.Collider.Live) continue;
+                _hits.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(_hits, box);
+                for (int h = 0; h < _hits.Count; h++)
+                {
+                    if (_hits[h] is not ColliderShape other || ReferenceEquals(other.Owner, shape.Owner)) continue;
+                    if (!shape.IsTrigger && !other.IsTrigger) continue;
+                    if (!other.Collider.Live) continue;
+                    long key = PhysicsWorld.PairKey(shape.Collider, other.Collider);
+                    if (_seen.Contains(key) || physics.IsIgnored(shape.Collider, other.Collider)) continue;
+                    if (!Overlaps(shape, other)) continue;
+                    _seen.Add(key);
+                    bool lower = shape.Collider.Id < other.Collider.Id;
+                    _current.Add(new TriggerPair(key, lower ? shape.Collider : other.Collider, lower ? other.Collider : shape.Collider));
+                }
+            }
+        }
+        _current.Sort(ByKey);
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        JQuaternion orientationA = a.Owner.Native.Orientation, orientationB = b.Owner.Native.Orientation;
+        JVector positionA = a.Owner.Native.Position, positionB = b.Owner.Native.Position;
+        return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
+    }
+
+    /// <summary>Exits for pairs gone since the last step, enters for new ones, then a stay for every pair that overlaps now.</summary>
+    private void Compare()
+    {
+        _events.Clear();
+        Missing(_previous, _current, Hook.TriggerExit);
+        Missing(_current, _previous, Hook.TriggerEnter);
+        for (int k = 0; k < _current.Count; k++) _events.Add(new TriggerEvent(Hook.TriggerStay, _current[k]));
+    }
+
+    /// <summary>Adds an event for each pair of one sorted list that the other sorted list lacks.</summary>
+    private void Missing(List<TriggerPair> from, List<TriggerPair> other, Hook hook)
+    {
+        int j = 0;
+        for (int i = 0; i < from.Count; i++)
+        {
+            long key = from[i].Key;
+            while (j < other.Count && other[j].Key < key) j++;
+            if (j >= other.Count || other[j].Key != key) _events.Add(new TriggerEvent(hook, from[i]));
+        }
+    }
+
+    private void Deliver()
+    {
+        var world = physics.World;
+        for (int k = 0; k < _events.Count; k++)
+        {
+            var (hook, pair) = _events[k];
+            if (!Takes(pair.A) || !Takes(pair.B)) continue;
+            world.DeliverTrigger(pair.A.Object, hook, pair.B);
+            if (!Takes(pair.A) || !Takes(pair.B)) continue;
+            world.DeliverTrigger(pair.B.Object, hook, pair.A);
+        }
+        _events.Clear();
+    }
+
+    private static bool Takes(Collider collider) => collider.Live && !collider.IsRemoved;
+
+    private readonly record struct TriggerPair(long Key, Collider A, Collider B);
+
+    private readonly record struct TriggerEvent(Hook Hook, TriggerPair Pair);
+}

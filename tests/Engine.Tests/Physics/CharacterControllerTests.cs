@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class CharacterControllerTests
+{
+    [Fact]
+    public void Standing_on_the_floor_it_is_grounded_and_never_sinks()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var cc = t.Character(new Vector3(0, 0.1f, 0));
+        for (int i = 0; i < 100; i++)
+        {
+            cc.Move(new Vector3(0.05f, -0.3f, 0));
+            Assert.InRange(cc.Transform.Position.Y, 0f, 0.05f);
+        }
+        Assert.True(cc.IsGrounded);
+        Assert.Equal(5f, cc.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Pushed_into_a_wall_at_thirty_degrees_it_slides_along_and_keeps_its_distance()
+    {
+        var t = PhysicsScene.New();
+        // Wall face at z = -2, along the x axis.
+        t.Box("Wall", new Vector3(0, 1, -2.5f), new Vector3(40, 4, 1));
+        var cc = t.Character(new Vector3(0, 0, -1));
+        var push = new Vector3(MathF.Cos(30f * GameMath.Deg2Rad), 0, -MathF.Sin(30f * GameMath.Deg2Rad)) * 0.1f;
+        var gaps = new List<float>();
+        for (int i = 0; i < 100; i++)
+        {
+            var flags = cc.Move(push);
+            float gap = cc.Transform.Position.Z - 0.5f - (-2f);
+            Assert.True(gap > 0f, $"sank into the wall at move {i}: gap {gap}");
+            if (i > 20)
+            {
+                gaps.Add(gap);
+                Assert.Equal(CollisionFlags.Sides, flags);
+            }
+        }
+        Assert.True(gaps.Max() - gaps.Min() < 1e-3f, $"gap varies from {gaps.Min()} to {gaps.Max()}");
+        Assert.InRange(gaps.Average(), 0f, 0.05f);
+        // It keeps sliding at the full speed along the wall.
+        Assert.InRange(cc.Transform.Position.X, 100 * push.X - 0.2f, 100 * push.X + 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(-10f)]
+    [InlineData(50f)]
+    public void A_long_move_in_one_call_never_passes_a_wall(float distance)
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        t.Box("Thin wall", new Vector3(0, 1, -2), new Vector3(4, 4, 0.05f));
+        t.Box("Thin wall behind", new Vector3(0, 1, 2), new Vector3(4, 4, 0.05f));
+        var cc = t.Character(new Vector3(0, 0.01f, 0));
+        cc.Move(new Vector3(0, 0, -distance));
+        float z = cc.Transform.Position.Z;
+        Assert.InRange(z, -2f + 0.025f + 0.5f - 1e-3f, 2f - 0.025f - 0.5f + 1e-3f);
+        Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
+    }
+
+    [Fact]
+    public void It_climbs_a_step_below_its_step_height_and_is_stopped_by_a_higher_one()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        t.Box("Step", new Vector3(0, 0.1f, -3), new Vector3(4, 0.2f, 2));
+        t.Box("Ledge", new Vector3(10, 0.3f, -3), new Vector3(4, 0.6f, 2));
+        var low = t.Character(new Vector3(0, 0, 0));
+        var high = t.Character(new Vector3(10, 0, 0));
+        for (int i = 0; i < 40; i++)
+        {
+            low.Move(new Vector3(0, -0.1f, -0.1f));
+            high.Move(new Vector3(0, -0.1f, -0.1f));
+        }
+        Assert.InRange(low.Transform.Position.Y, 0.2f, 0.25f);
+        Assert.True(low.Transform.Position.Z < -2.5f);
+        Assert.InRange(high.Transform.Position.Y, 0f, 0.05f);
+        Assert.InRange(high.Transform.Position.Z, -2f + 0.5f, -2f + 0.6f);
+    }
+
+    [Fact]
+    public void It_walks_up_a_gentle_slope_but_not_a_steep_one()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        // Each ramp meets the floor about 4.7 units ahead of its character.
+        var gentle = t.Box("Gentle", new Vector3(0, 0, -5), new Vector3(4, 0.2f, 12));
+        gentle.Transform.Rotation = GameMath.Euler(new Vector3(20, 0, 0));
+        var steep = t.Box("Steep", new Vector3(10, 0, -5), new Vector3(4, 0.2f, 12));
+        steep.Transform.Rotation = GameMath.Euler(new Vector3(60, 0, 0));
+        var a = t.Character(new Vector3(0, 0, 0));
+        var b = t.Character(new Vector3(10, 0, 0));
+        for (int i = 0; i < 90; i++)
+        {
+            a.Move(new Vector3(0, -0.1f, -0.1f));
+            b.Move(new Vector3(0, -0.1f, -0.1f));
+        }
+        Assert.True(a.Transform.Position.Y > 1.3f, $"gentle slope climbed to {a.Transform.Position.Y}");
+        Assert.True(b.Transform.Position.Y < 0.5f, $"steep slope climbed to {b.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void An_ignored_collider_is_walked_through()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var pickup = t.Box("Pickup", new Vector3(0, 0.5f, -2), Vector3.One);
+        var cc = t.Character(new Vector3(0, 0, 0));
+        t.World.Physics().IgnoreCollision(pickup, cc);
+        cc.Move(new Vector3(0, 0, -4));
+        Assert.Equal(-4f, cc.Transform.Position.Z, 3);
+    }
+}

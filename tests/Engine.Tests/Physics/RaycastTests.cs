@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    private static readonly Vector3 Forward = -Vector3.UnitZ;
+
+    /// <summary>What stands in front of a ray cast from the origin along -Z, and what the ray must report.</summary>
+    public static TheoryData<string, float, string?> Cases => new()
+    {
+        // scene, ray length, expected collider name (null: no hit)
+        { "near box at 2, far box at 5", 10f, "Near" },
+        { "box at 5 behind a wall at 3", 10f, "Wall" },
+        { "door 3.5 away", 3f, null },
+        { "door 3.5 away", 5f, "Door" },
+        { "fuse 2.5 away", 3f, "Fuse" },
+        { "ray starts inside a box, another box at 5", 10f, "Far" },
+        { "trigger at 2, box at 5", 10f, "Far" },
+        { "ignore-raycast box at 2, box at 5", 10f, "Far" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_ray_reports_the_first_solid_collider_it_meets(string scene, float length, string? expected)
+    {
+        var t = PhysicsScene.New();
+        var unit = new Vector3(1, 1, 0.5f);
+        switch (scene)
+        {
+            case "near box at 2, far box at 5":
+                t.Box("Far", new Vector3(0, 0, -5), unit);
+                t.Box("Near", new Vector3(0, 0, -2), unit);
+                break;
+            case "box at 5 behind a wall at 3":
+                t.Box("Target", new Vector3(0, 0, -5), unit);
+                t.Box("Wall", new Vector3(0, 0, -3), new Vector3(4, 4, 0.5f));
+                break;
+            case "door 3.5 away":
+                t.Box("Door", new Vector3(0, 0, -3.75f), unit);
+                break;
+            case "fuse 2.5 away":
+                t.Box("Fuse", new Vector3(0, 0, -2.75f), unit);
+                break;
+            case "ray starts inside a box, another box at 5":
+                t.Box("Around", Vector3.Zero, new Vector3(2, 2, 2));
+                t.Box("Far", new Vector3(0, 0, -5), unit);
+                break;
+            case "trigger at 2, box at 5":
+                t.Box("Volume", new Vector3(0, 0, -2), unit, trigger: true);
+                t.Box("Far", new Vector3(0, 0, -5), unit);
+                break;
+            case "ignore-raycast box at 2, box at 5":
+                t.Box("Hidden", new Vector3(0, 0, -2), unit).Object.Layer = Layers.NameToLayer("Ignore Raycast");
+                t.Box("Far", new Vector3(0, 0, -5), unit);
+                break;
+        }
+        t.Step();
+
+        bool found = t.World.Physics().Raycast(Vector3.Zero, Forward, length, out var hit);
+
+        Assert.Equal(expected is not null, found);
+        if (expected is null) return;
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.Equal(-hit.Point.Z, hit.Distance, 3);
+        Assert.Equal(Vector3.UnitZ, hit.Normal);
+    }
+
+    [Fact]
+    public void The_hit_object_is_the_owner_of_the_rigid_body_and_the_collider_object_is_kept()
+    {
+        var t = PhysicsScene.New();
+        var cart = t.Create("Cart");
+        cart.Transform.Position = new Vector3(0, 0, -4);
+        var rb = cart.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        var panel = t.Box("Panel", new Vector3(0, 0, -4), Vector3.One);
+        panel.Transform.SetParent(cart.Transform);
+        var loose = t.Box("Loose", new Vector3(3, 0, -4), Vector3.One);
+        t.Step();
+
+        Assert.True(t.World.Physics().Raycast(Vector3.Zero, Forward, 10f, out var hit));
+        Assert.Same(panel, hit.Collider);
+        Assert.Same(panel.Object, hit.Object);
+        Assert.Same(cart, hit.HitObject);
+        Assert.Same(rb, hit.RigidBody);
+
+        Assert.True(t.World.Physics().Raycast(new Vector3(3, 0, 0), Forward, 10f, out hit));
+        Assert.Same(loose.Object, hit.HitObject);
+    }
+
+    [Fact]
+    public void A_collider_moved_disabled_or_removed_by_code_is_seen_by_the_next_ray()
+    {
+        var t = PhysicsScene.New();
+        var box = t.Box("Box", new Vector3(0, 0, -3), Vector3.One);
+        var physics = t.World.Physics();
+        Assert.True(physics.Raycast(Vector3.Zero, Forward, 10f, out var hit));
+        Assert.Equal(2.5f, hit.Distance, 3);
+
+        box.Transform.Position = new Vector3(0, 0, -6);
+        Assert.True(physics.Raycast(Vector3.Zero, Forward, 10f, out hit));
+        Assert.Equal(5.5f, hit.Distance, 3);
+
+        box.Enabled = false;
+        Assert.False(physics.Raycast(Vector3.Zero, Forward, 10f));
+        box.Enabled = true;
+        Assert.True(physics.Raycast(Vector3.Zero, Forward, 10f));
+
+        t.World.Remove(box.Object);
+        t.Step();
+        Assert.False(physics.Raycast(Vector3.Zero, Forward, 10f));
+    }
+}

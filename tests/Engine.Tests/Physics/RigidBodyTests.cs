@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class RigidBodyTests
+{
+    [Fact]
+    public void A_box_dropped_from_five_units_comes_to_rest_on_the_floor()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var body = t.DynamicBox("Crate", new Vector3(0, 5, 0), Vector3.One);
+        t.StepSeconds(4f);
+        Assert.InRange(body.Transform.Position.Y, 0.5f - 0.02f, 0.5f + 0.02f);
+        Assert.True(body.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void A_rigid_body_added_at_run_time_makes_a_static_board_fall()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var board = t.Box("Board", new Vector3(0, 2, 0), new Vector3(1, 2, 0.1f));
+        t.Step(10);
+        Assert.Equal(2f, board.Transform.Position.Y);
+
+        var rb = board.Object.AddComponent<RigidBody>();
+        Assert.Same(rb, board.AttachedRigidBody);
+        t.Step(10);
+        Assert.True(board.Transform.Position.Y < 1.9f);
+        t.StepSeconds(4f);
+        // Standing on its end or lying flat, it is down on the floor.
+        Assert.True(board.Transform.Position.Y < 1.02f, $"board at {board.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Bodies_whose_pair_is_ignored_pass_through_each_other()
+    {
+        var t = PhysicsScene.New();
+        var floor = t.Floor();
+        var ghost = t.DynamicBox("Ghost", new Vector3(0, 2, 0), Vector3.One);
+        var crate = t.DynamicBox("Crate", new Vector3(3, 2, 0), Vector3.One);
+        t.World.Physics().IgnoreCollision(ghost.GetComponent<Collider>()!, floor);
+        t.StepSeconds(2f);
+        Assert.True(ghost.Transform.Position.Y < -5f);
+        Assert.InRange(crate.Transform.Position.Y, 0.48f, 0.52f);
+    }
+
+    [Fact]
+    public void A_compound_body_turns_about_its_centre_of_mass()
+    {
+        var t = PhysicsScene.New();
+        t.World.Physics().Gravity = Vector3.Zero;
+        var root = t.Create("Dumbbell");
+        var rb = root.AddComponent<RigidBody>();
+        // Both weights sit to the right of the object's origin: the centre of mass is at x = 2.
+        t.Box("Left weight", new Vector3(1, 0, 0), Vector3.One).Transform.SetParent(root.Transform);
+        t.Box("Right weight", new Vector3(3, 0, 0), Vector3.One).Transform.SetParent(root.Transform);
+        t.Step();
+        Assert.Equal(2f, rb.WorldCenterOfMass.X, 3);
+
+        rb.AngularVelocity = new Vector3(0, MathF.PI, 0);
+        t.StepSeconds(1f);
+        Assert.Equal(2f, rb.WorldCenterOfMass.X, 2);
+        // Nearly half a turn (damping slows it a little) carries the object's origin round the centre of mass towards x = 4.
+        Assert.Equal(2f, Vector3.Distance(root.Transform.Position, rb.WorldCenterOfMass), 3);
+        Assert.True(root.Transform.Position.X > 3.5f);
+    }
+
+    [Fact]
+    public void The_same_replay_gives_the_same_positions_bit_for_bit()
+    {
+        Assert.Equal(Replay(), Replay());
+    }
+
+    private static List<Vector3> Replay()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var bodies = new List<RigidBody>();
+        for (int i = 0; i < 12; i++)
+        {
+            var body = t.DynamicBox("Crate " + i, new Vector3(0.3f * (i % 3), 1 + 1.1f * i, 0.2f * (i % 2)), Vector3.One);
+            body.Transform.Rotation = GameMath.Euler(new Vector3(7 * i, 13 * i, 3 * i));
+            bodies.Add(body);
+        }
+        var cc = t.Character(new Vector3(-4, 0, 0));
+        var positions = new List<Vector3>();
+        for (int frame = 0; frame < 200; frame++)
+        {
+            cc.Move(new Vector3(0.05f, -0.2f, 0));
+            t.Step();
+        }
+        foreach (var body in bodies) positions.Add(body.Transform.Position);
+        positions.Add(cc.Transform.Position);
+        return positions;
+    }
+}
