@@ -20,6 +20,7 @@ public sealed class World
     private readonly List<SceneObject> _pendingCreation = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private const int MaxUnloadPasses = 8;
     private readonly FailureReporter _failures;
     private int _nextId;
     private int _deferDepth;
@@ -471,8 +472,16 @@ public sealed class World
     /// <summary>Tears down the whole scene: every object goes, its destroy hooks run, its routines end.</summary>
     internal void UnloadAll()
     {
-        foreach (var obj in _objects.ToArray())
-            if (!obj.IsRemoved && obj.Transform.Parent is null) DestroyTree(obj);
+        // Destroy hooks may make objects (loot, effects); those belong to the old scene too.
+        for (int pass = 0; ; pass++)
+        {
+            var roots = _objects.Where(o => !o.IsRemoved && o.Transform.Parent is null).ToArray();
+            if (roots.Length == 0) break;
+            bool lastPass = pass == MaxUnloadPasses;
+            if (lastPass) Log.Warning($"Destroy hooks kept making objects while {Scenes.ActiveName} unloaded; the last {roots.Length} went without destroy hooks");
+            foreach (var obj in roots) DestroyTree(obj, runDestroyHooks: !lastPass);
+            if (lastPass) break;
+        }
         _removals.Clear();
         _componentRemovals.Clear();
         _pendingCreation.Clear();
@@ -483,7 +492,7 @@ public sealed class World
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloaded();
     }
 
-    private void DestroyTree(SceneObject root)
+    private void DestroyTree(SceneObject root, bool runDestroyHooks = true)
     {
         if (root.IsRemoved) return;
         var doomed = new List<SceneObject>();
@@ -496,9 +505,10 @@ public sealed class World
             foreach (var c in obj.Components)
                 if (c is Behaviour b) Routines.StopAll(b);
         }
-        foreach (var obj in doomed)
-            foreach (var c in obj.Components.ToArray())
-                if (c is Behaviour { Created: true } b) Invoke(b, Hook.Destroy);
+        if (runDestroyHooks)
+            foreach (var obj in doomed)
+                foreach (var c in obj.Components.ToArray())
+                    if (c is Behaviour { Created: true } b) Invoke(b, Hook.Destroy);
 
         foreach (var obj in doomed)
         {
