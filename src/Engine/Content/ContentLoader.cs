@@ -1,0 +1,121 @@
+using YamlDotNet.RepresentationModel;
+using static Engine.Content.YamlNodes;
+
+namespace Engine.Content;
+
+/// <summary>
+/// One check of content: reads a scene or prefab with every prefab it uses, collects all faults, and gives
+/// planned trees that build without further checks. Prefab files are read once per check.
+/// </summary>
+internal sealed class ContentLoader
+{
+    private readonly string _root;
+    private readonly Dictionary<string, YamlNode?> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Prefab?> _prefabAssets = new(StringComparer.Ordinal);
+
+    public ContentLoader(string contentRoot)
+    {
+        _root = contentRoot;
+        Values = new ValueReader(this);
+    }
+
+    public ContentErrors Errors { get; } = new();
+
+    public ValueReader Values { get; }
+
+    public List<PlannedObject> ReadScene(string name)
+    {
+        var file = ContentPaths.SceneFile(name);
+        var roots = new List<PlannedObject>();
+        var node = YamlFile.Read(_root, file, Errors);
+        if (node is null) return roots;
+        if (node is not YamlMappingNode map)
+        {
+            Errors.Add(file, node, null, $"a scene file is a mapping with 'objects', found {Describe(node)}");
+            return roots;
+        }
+        foreach (var pair in map.Children)
+            if (KeyOf(pair.Key) != "objects")
+                Errors.Add(file, pair.Key, null, $"unknown key '{KeyOf(pair.Key)}' in a scene file; it holds 'objects'");
+
+        var scope = new Scope(file);
+        var objects = Get(map, "objects");
+        if (objects is not null && !IsNull(objects))
+        {
+            if (objects is not YamlSequenceNode seq)
+            {
+                Errors.Add(file, objects, null, $"objects: expected a list of objects, found {Describe(objects)}");
+                return roots;
+            }
+            var reader = new TreeReader(this);
+            foreach (var item in seq.Children)
+                if (reader.ReadObject(item, null, scope) is { } root) roots.Add(root);
+        }
+        scope.IndexPaths(roots);
+        ReadValues(roots);
+        return roots;
+    }
+
+    /// <summary>A prefab on its own, as run-time placement and prefab fields use it.</summary>
+    public PlannedObject? ReadPrefab(string name)
+    {
+        var file = ContentPaths.PrefabFile(name);
+        if (!ContentPaths.IsValidName(name, allowFolders: true))
+        {
+            Errors.Add(file, YamlDotNet.Core.Mark.Empty, null, $"'{name}' is not a valid prefab name");
+            return null;
+        }
+        if (!PrefabExists(name))
+        {
+            Errors.Add(file, YamlDotNet.Core.Mark.Empty, null, $"no prefab '{name}' ({file} does not exist)");
+            return null;
+        }
+        var template = PrefabTemplate(name);
+        if (template is null) return null;
+        var root = new TreeReader(this).ReadPrefab(name, template, null, new Scope(file));
+        if (root is not null) ReadValues([root]);
+        return root;
+    }
+
+    public bool PrefabExists(string name) =>
+        ContentPaths.Resolve(_root, ContentPaths.PrefabFile(name)) is { } full && File.Exists(full);
+
+    public YamlNode? PrefabTemplate(string name)
+    {
+        if (!_templates.TryGetValue(name, out var node))
+            _templates[name] = node = YamlFile.Read(_root, ContentPaths.PrefabFile(name), Errors);
+        return node;
+    }
+
+    /// <summary>The prefab a field names; a prefab may name itself (a spawner of its own kind), so it is registered before it is read.</summary>
+    public Prefab? PrefabAsset(string name, YamlNode at, Where w)
+    {
+        if (_prefabAssets.TryGetValue(name, out var known)) return known;
+        if (!ContentPaths.IsValidName(name, allowFolders: true) || !PrefabExists(name))
+        {
+            Errors.Add(w.Scope.File, at, w.ObjectPath, $"{w.Label}: no prefab '{name}' ({ContentPaths.PrefabFile(name)} does not exist)");
+            _prefabAssets[name] = null;
+            return null;
+        }
+        var prefab = new Prefab { Path = name };
+        _prefabAssets[name] = prefab;
+        prefab.Root = ReadPrefab(name);
+        return prefab;
+    }
+
+    private void ReadValues(IEnumerable<PlannedObject> roots)
+    {
+        foreach (var obj in roots.SelectMany(r => r.SelfAndDescendants()).ToList())
+        {
+            foreach (var component in obj.Components)
+            {
+                foreach (var raw in component.Raw)
+                {
+                    var w = new Where(raw.Scope, obj.Path, $"{component.Type.Name}.{raw.Slot.Name}");
+                    var plan = Values.Read(raw.Slot.Type, raw.Value, w);
+                    if (plan is not null) component.Values.Add((raw.Slot, plan));
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Engine;
+
+/// <summary>Marks a private field that scene files may set, like the public ones.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class DesignerSetAttribute : Attribute;

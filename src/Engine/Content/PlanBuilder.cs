@@ -1,0 +1,79 @@
+namespace Engine.Content;
+
+/// <summary>
+/// Builds checked trees into a world. Each root is held inactive until every component has its fields, so
+/// creation and enable hooks (and engine components coming to life) see the scene data in place.
+/// </summary>
+internal static class PlanBuilder
+{
+    public static List<SceneObject> Build(World world, IReadOnlyList<PlannedObject> roots, Transform? parent, Action<SceneObject>? placeRoot = null)
+    {
+        var map = new BuildMap();
+        var components = new List<(PlannedComponent, Component)>();
+        var built = new List<SceneObject>(roots.Count);
+        foreach (var root in roots)
+        {
+            var obj = world.CreateObject(root.Name, parent);
+            obj.SetActive(false);
+            Fill(world, obj, root, map, components);
+            built.Add(obj);
+        }
+        foreach (var (planned, component) in components) SetFields(world, planned, component, map);
+        for (int i = 0; i < built.Count; i++)
+        {
+            placeRoot?.Invoke(built[i]);
+            built[i].SetActive(roots[i].Active);
+        }
+        return built;
+    }
+
+    private static void Fill(World world, SceneObject obj, PlannedObject planned, BuildMap map, List<(PlannedComponent, Component)> components)
+    {
+        map.Objects[planned] = obj;
+        obj.Tag = planned.Tag;
+        obj.Layer = planned.Layer;
+        obj.Transform.LocalPosition = planned.Position;
+        obj.Transform.LocalRotation = GameMath.Euler(planned.Rotation);
+        obj.Transform.LocalScale = planned.Scale;
+        foreach (var pc in planned.Components)
+        {
+            Component component;
+            try
+            {
+                component = (Component)Activator.CreateInstance(pc.Type)!;
+            }
+            catch (Exception e)
+            {
+                // A constructor that throws is a code fault; the rest of the scene still builds.
+                world.ReportFailure($"{obj.Path}: creating {pc.Type.Name} failed: {(e.InnerException ?? e).Message}");
+                continue;
+            }
+            obj.AttachComponent(component);
+            map.Components[pc] = component;
+            components.Add((pc, component));
+        }
+        foreach (var child in planned.Children)
+        {
+            var childObj = world.CreateObject(child.Name, obj.Transform);
+            if (!child.Active) childObj.SetActive(false);
+            Fill(world, childObj, child, map, components);
+        }
+    }
+
+    private static void SetFields(World world, PlannedComponent planned, Component component, BuildMap map)
+    {
+        foreach (var (slot, value) in planned.Values)
+        {
+            try
+            {
+                slot.Set(component, value.Create(map, component));
+            }
+            catch (Exception e)
+            {
+                world.ReportFailure(component, $"setting {slot.Name}", e);
+            }
+        }
+        foreach (var slot in planned.Fields.EventLists)
+            if (slot.Get(component) is EventList { Owner: null } list) list.Owner = component;
+    }
+}

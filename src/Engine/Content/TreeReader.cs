@@ -1,0 +1,307 @@
+using System.Text.RegularExpressions;
+using YamlDotNet.RepresentationModel;
+using static Engine.Content.YamlNodes;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Reads object trees: names, ids, tags, layers, active flags, poses, components with their raw fields, and
+/// children; expands prefab placements (checking for cycles) and applies their overrides. Field values are
+/// only gathered here; they are checked once every object they may refer to exists.
+/// </summary>
+internal sealed partial class TreeReader(ContentLoader loader)
+{
+    private static readonly string[] ObjectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
+    private static readonly string[] PlacementKeys = ["prefab", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "overrides", "children"];
+    private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components"];
+
+    // Prefabs being expanded, outermost first; meeting one again is a cycle.
+    private readonly List<string> _placing = new();
+
+    private ContentErrors Errors => loader.Errors;
+
+    private ValueReader Values => loader.Values;
+
+    public PlannedObject? ReadObject(YamlNode node, PlannedObject? parent, Scope scope)
+    {
+        if (node is not YamlMappingNode map)
+        {
+            Errors.Add(scope.File, node, parent?.Path, $"expected an object (a mapping with a name), found {Describe(node)}");
+            return null;
+        }
+        if (Get(map, "prefab") is not null) return ReadPlacement(map, parent, scope);
+        string? at = PathFor(parent, Get(map, "name"));
+        if (!CheckKeys(map, ObjectKeys, scope, at, "an object")) return null;
+
+        var nameNode = Get(map, "name");
+        if (nameNode is null)
+        {
+            Errors.Add(scope.File, map, at, "an object needs a name");
+            return null;
+        }
+        if (!ReadName(nameNode, scope, at, out var name)) return null;
+
+        var obj = new PlannedObject(name, parent);
+        parent?.Children.Add(obj);
+        ReadId(map, obj, scope);
+        ReadSettings(map, obj, scope);
+        ReadComponents(Get(map, "components"), obj, scope);
+        ReadChildren(Get(map, "children"), obj, scope);
+        return obj;
+    }
+
+    /// <summary>A prefab's own tree in a scope of its own, its paths recorded as the prefab file writes them.</summary>
+    public PlannedObject? ReadPrefab(string name, YamlNode template, PlannedObject? parent, Scope scope)
+    {
+        _placing.Add(name);
+        var root = ReadObject(template, parent, scope);
+        _placing.RemoveAt(_placing.Count - 1);
+        if (root is not null) scope.IndexPaths([root]);
+        return root;
+    }
+
+    private PlannedObject? ReadPlacement(YamlMappingNode map, PlannedObject? parent, Scope scope)
+    {
+        var prefabNode = Get(map, "prefab")!;
+        var name = (prefabNode as YamlScalarNode)?.Value ?? "";
+        if (!ContentPaths.IsValidName(name, allowFolders: true))
+        {
+            Errors.Add(scope.File, prefabNode, parent?.Path, $"'{name}' is not a valid prefab name");
+            return null;
+        }
+        string? at = PathFor(parent, Get(map, "name") ?? prefabNode);
+        if (!CheckKeys(map, PlacementKeys, scope, at, "a prefab placement")) return null;
+        if (_placing.Contains(name))
+        {
+            var cycle = _placing.SkipWhile(n => n != name).Append(name);
+            Errors.Add(scope.File, prefabNode, at, $"prefab cycle: {string.Join(" -> ", cycle)}");
+            return null;
+        }
+        if (!loader.PrefabExists(name))
+        {
+            Errors.Add(scope.File, prefabNode, at, $"no prefab '{name}' ({ContentPaths.PrefabFile(name)} does not exist)");
+            return null;
+        }
+        var template = loader.PrefabTemplate(name);
+        if (template is null) return null;
+
+        var inner = new Scope(ContentPaths.PrefabFile(name));
+        var root = ReadPrefab(name, template, parent, inner);
+        if (root is null) return null;
+
+        // What the placement says is written in the placing file and overrides the prefab.
+        if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Name = rename;
+        ReadId(map, root, scope);
+        ReadSettings(map, root, scope);
+        ReadComponentOverrides(Get(map, "components"), root, scope);
+        ReadOverrides(Get(map, "overrides"), root, inner, scope);
+        ReadChildren(Get(map, "children"), root, scope);
+        return root;
+    }
+
+    private void ReadOverrides(YamlNode? node, PlannedObject root, Scope inner, Scope scope)
+    {
+        if (node is null || IsNull(node)) return;
+        if (node is not YamlMappingNode map)
+        {
+            Errors.Add(scope.File, node, root.Path, $"overrides: expected a mapping of paths inside the prefab, found {Describe(node)}");
+            return;
+        }
+        foreach (var pair in map.Children)
+        {
+            var path = (KeyOf(pair.Key) ?? "").Trim('/');
+            var hits = path is "" or "." ? [root] : inner.FindPath(inner.PathOf(root) + "/" + path);
+            if (hits.Count != 1)
+            {
+                Errors.Add(scope.File, pair.Key, root.Path, hits.Count == 0
+                    ? $"overrides: the prefab has no object at '{path}'"
+                    : $"overrides: '{path}' matches {hits.Count} objects in the prefab");
+                continue;
+            }
+            var target = hits[0];
+            if (pair.Value is not YamlMappingNode entry)
+            {
+                Errors.Add(scope.File, pair.Value, target.Path, $"overrides: expected a mapping of settings, found {Describe(pair.Value)}");
+                continue;
+            }
+            if (!CheckKeys(entry, OverrideKeys, scope, target.Path, "an override")) continue;
+            if (Get(entry, "name") is { } nameNode && ReadName(nameNode, scope, target.Path, out var rename)) target.Name = rename;
+            ReadSettings(entry, target, scope);
+            ReadComponentOverrides(Get(entry, "components"), target, scope);
+        }
+    }
+
+    private void ReadId(YamlMappingNode map, PlannedObject obj, Scope scope)
+    {
+        var idNode = Get(map, "id");
+        if (idNode is null) return;
+        var id = (idNode as YamlScalarNode)?.Value;
+        if (string.IsNullOrEmpty(id) || IsNull(idNode))
+            Errors.Add(scope.File, idNode, obj.Path, $"id: expected a text, found {Describe(idNode)}");
+        else if (!scope.AddId(id, obj))
+            Errors.Add(scope.File, idNode, obj.Path, $"the id '{id}' is used twice in {scope.File}");
+    }
+
+    private void ReadSettings(YamlMappingNode map, PlannedObject obj, Scope scope)
+    {
+        Where W(string label) => new(scope, obj.Path, label);
+        if (Get(map, "tag") is { } tagNode)
+        {
+            if (Values.TryText(tagNode, W("tag"), out var tag) && !string.IsNullOrEmpty(tag)) obj.Tag = tag;
+            else if (string.IsNullOrEmpty(tag)) Errors.Add(scope.File, tagNode, obj.Path, "tag: expected a text, found nothing");
+        }
+        if (Get(map, "layer") is { } layerNode && Values.TryInt(layerNode, W("layer"), out int layer))
+        {
+            if (layer is < 0 or > 31) Errors.Add(scope.File, layerNode, obj.Path, $"layer: {layer} is outside 0 to 31");
+            else obj.Layer = layer;
+        }
+        if (Get(map, "active") is { } activeNode && Values.TryBool(activeNode, W("active"), out bool active)) obj.Active = active;
+        if (Get(map, "position") is { } p && Values.TryVector3(p, W("position"), out var position)) obj.Position = position;
+        if (Get(map, "rotation") is { } r && Values.TryVector3(r, W("rotation"), out var rotation)) obj.Rotation = rotation;
+        if (Get(map, "scale") is { } s && Values.TryVector3(s, W("scale"), out var scale)) obj.Scale = scale;
+    }
+
+    private void ReadComponents(YamlNode? node, PlannedObject obj, Scope scope)
+    {
+        foreach (var (typeNode, name, fields) in ComponentEntries(node, obj, scope))
+        {
+            var type = ResolveComponentType(typeNode, name, obj, scope);
+            if (type is null) continue;
+            var component = new PlannedComponent(type, obj);
+            obj.Components.Add(component);
+            ReadFields(component, fields, scope);
+        }
+    }
+
+    private void ReadComponentOverrides(YamlNode? node, PlannedObject obj, Scope scope)
+    {
+        foreach (var (typeNode, written, fields) in ComponentEntries(node, obj, scope))
+        {
+            // "AudioSource[1]" picks the second of two components of one type.
+            var match = IndexedName().Match(written);
+            var name = match.Success ? match.Groups[1].Value : written;
+            int index = match.Success ? int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            var type = ResolveComponentType(typeNode, name, obj, scope);
+            if (type is null) continue;
+            var matches = obj.Components.Where(c => c.Type == type).ToList();
+            if (matches.Count > 1 && !match.Success)
+            {
+                Errors.Add(scope.File, typeNode, obj.Path, $"the prefab has {matches.Count} {name} components here; write {name}[0] to {name}[{matches.Count - 1}]");
+                continue;
+            }
+            if (index >= matches.Count)
+            {
+                Errors.Add(scope.File, typeNode, obj.Path, matches.Count == 0
+                    ? $"the prefab has no {name} here to override"
+                    : $"the prefab has only {matches.Count} {name} components here");
+                continue;
+            }
+            ReadFields(matches[index], fields, scope);
+        }
+    }
+
+    private List<(YamlNode TypeNode, string Name, YamlNode? Fields)> ComponentEntries(YamlNode? node, PlannedObject obj, Scope scope)
+    {
+        var entries = new List<(YamlNode, string, YamlNode?)>();
+        if (node is null || IsNull(node)) return entries;
+        if (node is not YamlSequenceNode seq)
+        {
+            Errors.Add(scope.File, node, obj.Path, $"components: expected a list, found {Describe(node)}");
+            return entries;
+        }
+        foreach (var item in seq.Children)
+        {
+            if (item is YamlScalarNode { Value: { Length: > 0 } bare } && !IsNull(item))
+                entries.Add((item, bare, null));
+            else if (item is YamlMappingNode { Children.Count: 1 } one && KeyOf(one.Children[0].Key) is { } typeName)
+                entries.Add((one.Children[0].Key, typeName, one.Children[0].Value));
+            else
+                Errors.Add(scope.File, item, obj.Path, $"components: expected 'Type' or 'Type: {{ field: value }}', found {Describe(item)}");
+        }
+        return entries;
+    }
+
+    private Type? ResolveComponentType(YamlNode at, string name, PlannedObject obj, Scope scope)
+    {
+        if (name == nameof(Transform))
+        {
+            Errors.Add(scope.File, at, obj.Path, "Transform is not listed as a component; set position, rotation and scale on the object");
+            return null;
+        }
+        var type = ComponentTypes.Find(name);
+        if (type is null)
+        {
+            Errors.Add(scope.File, at, obj.Path, $"unknown component type '{name}'");
+            return null;
+        }
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            Errors.Add(scope.File, at, obj.Path, $"{name} cannot be created from a scene file (it has no public parameterless constructor)");
+            return null;
+        }
+        return type;
+    }
+
+    private void ReadFields(PlannedComponent component, YamlNode? node, Scope scope)
+    {
+        if (node is null || IsNull(node)) return;
+        var obj = component.Owner;
+        if (node is not YamlMappingNode map)
+        {
+            Errors.Add(scope.File, node, obj.Path, $"{component.Type.Name}: expected a mapping of fields, found {Describe(node)}");
+            return;
+        }
+        foreach (var pair in map.Children)
+        {
+            var key = KeyOf(pair.Key) ?? "";
+            var slot = component.Fields.Find(key);
+            if (slot is null)
+                Errors.Add(scope.File, pair.Key, obj.Path, $"{component.Type.Name} has no field '{key}'{ValueReader.Hint(component.Fields, key)}");
+            else
+                component.SetRaw(slot, pair.Value, scope);
+        }
+    }
+
+    private void ReadChildren(YamlNode? node, PlannedObject obj, Scope scope)
+    {
+        if (node is null || IsNull(node)) return;
+        if (node is not YamlSequenceNode seq)
+        {
+            Errors.Add(scope.File, node, obj.Path, $"children: expected a list of objects, found {Describe(node)}");
+            return;
+        }
+        foreach (var child in seq.Children) ReadObject(child, obj, scope);
+    }
+
+    /// <summary>The path an object will have, for messages written before it exists.</summary>
+    private static string? PathFor(PlannedObject? parent, YamlNode? nameNode)
+    {
+        var name = nameNode is YamlScalarNode { Value: { Length: > 0 } n } ? n : null;
+        if (name is null) return parent?.Path;
+        return parent is null ? name : parent.Path + "/" + name;
+    }
+
+    private bool ReadName(YamlNode node, Scope scope, string? at, out string name)
+    {
+        name = (node as YamlScalarNode)?.Value ?? "";
+        if (node is YamlScalarNode && !IsNull(node) && name.Length > 0 && !name.Contains('/')) return true;
+        Errors.Add(scope.File, node, at, $"name: expected a text without '/', found {Describe(node)}");
+        return false;
+    }
+
+    private bool CheckKeys(YamlMappingNode map, string[] known, Scope scope, string? at, string what)
+    {
+        bool ok = true;
+        foreach (var pair in map.Children)
+        {
+            var key = KeyOf(pair.Key);
+            if (key is not null && known.Contains(key)) continue;
+            Errors.Add(scope.File, pair.Key, at, $"unknown key '{key}' in {what}; known keys are {string.Join(", ", known)}");
+            ok = false;
+        }
+        return ok;
+    }
+
+    [GeneratedRegex(@"^(.+)\[(\d{1,3})\]$")]
+    private static partial Regex IndexedName();
+}

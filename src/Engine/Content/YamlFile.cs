@@ -1,0 +1,84 @@
+using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
+using YamlDotNet.RepresentationModel;
+
+namespace Engine.Content;
+
+/// <summary>Reads one content file into YAML nodes, turning every read or syntax fault into an error with a line.</summary>
+internal static class YamlFile
+{
+    /// <summary>The file's single document, or null after reporting why there is none.</summary>
+    public static YamlNode? Read(string contentRoot, string relative, ContentErrors errors)
+    {
+        var full = ContentPaths.Resolve(contentRoot, relative);
+        if (full is null)
+        {
+            errors.Add(relative, Mark.Empty, null, "the path leads outside the content folder");
+            return null;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(relative, Mark.Empty, null, $"cannot be read: {e.Message}");
+            return null;
+        }
+        return Parse(text, relative, errors);
+    }
+
+    public static YamlNode? Parse(string text, string file, ContentErrors errors)
+    {
+        var parser = new TrackingParser(new Parser(new StringReader(text)));
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(parser);
+        }
+        catch (YamlException e)
+        {
+            errors.Add(file, e.Start, null, $"malformed YAML: {StripMarks(e.Message)}");
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // The scanner sometimes gives up without a mark of its own; the last event read is the best place to point at.
+            errors.Add(file, parser.LastGood, null, "malformed YAML: the file cannot be read past this point");
+            return null;
+        }
+        if (stream.Documents.Count == 0)
+        {
+            errors.Add(file, Mark.Empty, null, "the file is empty");
+            return null;
+        }
+        if (stream.Documents.Count > 1)
+        {
+            errors.Add(file, stream.Documents[1].RootNode.Start, null, "a content file holds one document; remove the second '---'");
+            return null;
+        }
+        return stream.Documents[0].RootNode;
+    }
+
+    // YamlDotNet puts "(Line: 3, Col: 5, Idx: 20) - (Line ...): " in front; the error names the line already.
+    private static string StripMarks(string message)
+    {
+        int at = message.IndexOf("): ", StringComparison.Ordinal);
+        return message.StartsWith("(Line", StringComparison.Ordinal) && at >= 0 ? message[(at + 3)..] : message;
+    }
+
+    private sealed class TrackingParser(IParser inner) : IParser
+    {
+        public Mark LastGood { get; private set; } = Mark.Empty;
+
+        public ParsingEvent? Current => inner.Current;
+
+        public bool MoveNext()
+        {
+            bool moved = inner.MoveNext();
+            if (inner.Current is not null) LastGood = inner.Current.End;
+            return moved;
+        }
+    }
+}
