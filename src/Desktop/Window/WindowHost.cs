@@ -126,7 +126,12 @@ public sealed class WindowHost
         using var fonts = new FontCollection();
         var ui = new UiRenderer(fonts, textures, scene);
         var debug = new DebugView();
-        world.Scenes.Loaded += _ => { scene.SceneChanged(); audio.StopAll(); };
+        world.Scenes.Loaded += name =>
+        {
+            scene.SceneChanged();
+            audio.StopAll();
+            Console.WriteLine($"Scene '{name}' loaded");
+        };
         world.GetSystem<UiSystem>().ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!world.Scenes.LoadNow(first))
         {

@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>Reads a PNG the game wrote (raylib's image loader needs no window) and tells how much is on it.</summary>
+internal static unsafe class Screenshot
+{
+    public sealed record Summary(int Width, int Height, int DistinctColours, double MeanBrightness);
+
+    public static Summary Read(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(Raylib.IsImageValid(image), $"{path} is not a readable image");
+            var colours = Raylib.LoadImageColors(image);
+            var distinct = new HashSet<int>();
+            double brightness = 0;
+            int count = image.Width * image.Height;
+            for (int i = 0; i < count; i++)
+            {
+                var c = colours[i];
+                distinct.Add(c.R << 16 | c.G << 8 | c.B);
+                brightness += (c.R + c.G + c.B) / 3.0;
+            }
+            Raylib.UnloadImageColors(colours);
+            return new Summary(image.Width, image.Height, distinct.Count, brightness / count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

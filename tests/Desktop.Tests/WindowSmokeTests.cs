@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Testing;
+using Engine.UI;
+using Game;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real window under a virtual display: the main menu and a level draw something, a click on a menu
+/// button does what the button is wired to, and without a display the game says how to run instead.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private const string MainMenu = "level0";
+    private const string Level = "sandbox";
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("window-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [SkippableTheory]
+    [InlineData(MainMenu)]
+    [InlineData(Level)]
+    public void A_scene_renders_a_screenshot_with_something_on_it(string scene)
+    {
+        SkipUnlessWindowCanRun(scene);
+        string shot = Path.Combine(_folder, "shots", scene + ".png");
+
+        var run = GameWindow.RunUnderXvfb("--scene", scene, "--frames", "30", "--screenshot", shot, "--prefs", Prefs());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var summary = Screenshot.Read(shot);
+        Assert.Equal((1280, 720), (summary.Width, summary.Height));
+        Assert.True(summary.DistinctColours > 200, $"only {summary.DistinctColours} colours on the screenshot of {scene}\n{run}");
+    }
+
+    [SkippableFact]
+    public void Clicking_a_menu_button_by_coordinates_does_what_it_is_wired_to()
+    {
+        SkipUnlessWindowCanRun(MainMenu);
+        Skip.IfNot(GameWindow.OnPath("xdotool"), "xdotool is not installed (apt-get install xdotool); it clicks into the window");
+        var (point, expected) = FirstWorkingButton();
+
+        const string script = """
+            "$1" "$2" --scene "$3" --prefs "$4" --frames 400 &
+            game=$!
+            window=$(xdotool search --sync --name Nightfall | head -n 1)
+            sleep 2
+            xdotool mousemove --window "$window" "$5" "$6"
+            sleep 0.3
+            xdotool mousedown 1
+            sleep 0.15
+            xdotool mouseup 1
+            wait $game
+            """;
+        var run = GameWindow.RunScriptUnderXvfb(script, MainMenu, Prefs(), ((int)point.X).ToString(), ((int)point.Y).ToString());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in expected) Assert.True(run.Output.Contains(line, StringComparison.Ordinal), $"expected '{line}' after the click\n{run}");
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_points_to_headless_and_xvfb()
+    {
+        var run = GameWindow.RunWithoutDisplay("--scene", MainMenu, "--prefs", Prefs());
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "many", "'many'")]
+    [InlineData("--wobble", "", "'--wobble'")]
+    [InlineData("--scene", "", "--scene needs a value")]
+    public void Bad_options_are_named_before_any_window_opens(string option, string value, string named)
+    {
+        var run = GameWindow.RunWithoutDisplay(value.Length > 0 ? [option, value] : [option]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(named, run.Errors);
+    }
+
+    private string Prefs() => Path.Combine(_folder, "preferences.json");
+
+    private static void SkipUnlessWindowCanRun(string scene)
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        Skip.If(!KnownScenes().Contains(scene), $"scene '{scene}' is not in the content's build list yet");
+    }
+
+    private static IReadOnlyList<string> KnownScenes()
+    {
+        var world = NewWorld();
+        return world.World.Scenes.BuildList;
+    }
+
+    private static TestWorld NewWorld()
+    {
+        ComponentTypes.Register(GameAssembly.Assembly);
+        var t = new TestWorld();
+        Assert.Null(ContentScenes.Attach(t.World, GameWindow.ContentRoot));
+        t.World.GetSystem<UiSystem>().ScreenSize = Screen;
+        return t;
+    }
+
+    /// <summary>
+    /// Loads the menu headless at the window's size and clicks its buttons one by one until one changes the
+    /// scene or writes to the log: its centre, and what the window run must print after the same click.
+    /// </summary>
+    private static (Vector2 Point, List<string> Expected) FirstWorkingButton()
+    {
+        var probe = NewWorld();
+        probe.World.Scenes.LoadNow(MainMenu);
+        probe.Step(5);
+        var candidates = probe.World.FindComponents<Button>()
+            .Where(b => b.Interactable && b.OnClick.Count > 0)
+            .Select(b => probe.World.GetSystem<UiSystem>().RectOf(b.Object))
+            .Where(r => r is { Width: > 4, Height: > 4 })
+            .Select(r => r!.Value.Center)
+            .ToList();
+        foreach (var point in candidates)
+        {
+            var t = NewWorld();
+            t.World.Scenes.LoadNow(MainMenu);
+            t.Step(5);
+            if (t.World.GetSystem<UiSystem>().ControlAt(point) is not Button) continue;
+            int before = t.Log.Count;
+            t.Input.Click(point.X, point.Y);
+            t.Step(5);
+            var expected = t.Log.Skip(before).ToList();
+            if (t.World.Scenes.ActiveName != MainMenu) expected.Add($"Scene '{t.World.Scenes.ActiveName}' loaded");
+            if (expected.Count > 0) return (point, expected);
+        }
+        throw new Xunit.Sdk.XunitException($"no button of {MainMenu} changes the scene or writes to the log when clicked");
+    }
+}
