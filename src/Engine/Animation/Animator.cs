@@ -13,21 +13,21 @@ public sealed class Animator : Behaviour
     // A state without a clip plays this: nothing, for no time, so exit times are reached at once.
     private static readonly AnimationClip EmptyClip = new();
 
-    private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly List<AnimationEvent> _fired = new();
-    private readonly List<AnimationEvent> _firedBefore = new();
-    private readonly Pose _pose = new();
-    private readonly LookAtSolver _lookAt = new();
+    [NotCopied] private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
+    [NotCopied] private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    [NotCopied] private readonly List<AnimationEvent> _fired = new();
+    [NotCopied] private readonly List<AnimationEvent> _firedBefore = new();
+    [NotCopied] private readonly Pose _pose = new();
+    [NotCopied] private readonly LookAtSolver _lookAt = new();
     private AnimatorController? _controller;
-    private BindingCache? _bindings;
-    private AnimatorState? _state;
-    private ClipPlayer? _player;
-    private AnimatorState? _previousState;
-    private ClipPlayer? _previousPlayer;
-    private float _transitionTime;
-    private float _transitionDuration;
-    private bool _initialised;
+    [NotCopied] private BindingCache? _bindings;
+    [NotCopied] private AnimatorState? _state;
+    [NotCopied] private ClipPlayer? _player;
+    [NotCopied] private AnimatorState? _previousState;
+    [NotCopied] private ClipPlayer? _previousPlayer;
+    [NotCopied] private float _transitionTime;
+    [NotCopied] private float _transitionDuration;
+    [NotCopied] private bool _initialised;
 
     public AnimatorController? Controller
     {
@@ -115,13 +115,6 @@ public sealed class Animator : Behaviour
     internal override void OnEngineEnable() => World.GetSystem<AnimationSystem>().Add(this);
 
     internal override void OnEngineDisable() => World.GetSystem<AnimationSystem>().Remove(this);
-
-    internal override void OnEngineCopied()
-    {
-        // The copy starts its controller afresh; run-time state stays with the original.
-        _initialised = false;
-        _bindings = null;
-    }
 
     internal void Step(float gameDelta, float unscaledDelta)
     {

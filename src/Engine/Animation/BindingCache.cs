@@ -1,24 +1,36 @@
 namespace Engine.Animation;
 
-/// <summary>The bindings of one animated object's tracks, resolved once; a track whose target is missing is reported once.</summary>
+/// <summary>
+/// The bindings of one animated object, one per target property whichever clip animates it, so clips
+/// that animate the same property blend. A track whose target is missing is reported once.
+/// </summary>
 internal sealed class BindingCache(Component owner)
 {
-    private readonly Dictionary<AnimationTrack, TrackBinding?> _bindings = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string Path, string Property), TrackBinding?> _bindings = new();
+    private readonly HashSet<AnimationTrack> _rejected = new(ReferenceEqualityComparer.Instance);
 
     public TrackBinding? Get(AnimationClip clip, AnimationTrack track)
     {
-        if (_bindings.TryGetValue(track, out var known) && (known is null || known.Alive)) return known;
-        var binding = TrackBinding.Resolve(owner.Object, track, out var problem);
-        if (binding is not null && track.Keys.Any(k => k.Value.Length < binding.Arity))
+        if (_rejected.Contains(track)) return null;
+        var key = (track.Path, track.Property);
+        if (!_bindings.TryGetValue(key, out var binding) || binding is { Alive: false })
         {
-            problem = $"needs {binding.Arity} numbers in every key";
-            binding = null;
+            binding = TrackBinding.Resolve(owner.Object, track, out var problem);
+            _bindings[key] = binding;
+            if (binding is null) Reject(clip, track, problem);
         }
-        if (binding is null)
-            owner.World.Log.Warning($"{owner.Object.Path}: clip {clip.Name} track \"{track.Property}\" {problem}");
-        _bindings[track] = binding;
+        if (binding is null) return null;
+        if (track.Keys.Any(k => k.Value.Length < binding.Arity))
+        {
+            Reject(clip, track, $"needs {binding.Arity} numbers in every key");
+            return null;
+        }
         return binding;
     }
 
-    public void Clear() => _bindings.Clear();
+    private void Reject(AnimationClip clip, AnimationTrack track, string? problem)
+    {
+        if (_rejected.Add(track))
+            owner.World.Log.Warning($"{owner.Object.Path}: clip {clip.Name} track \"{track.Property}\" {problem}");
+    }
 }

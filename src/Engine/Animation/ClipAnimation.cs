@@ -7,10 +7,11 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class ClipAnimation : Behaviour
 {
-    private readonly List<ClipState> _states = new();
-    private readonly List<AnimationEvent> _fired = new();
-    private readonly Pose _pose = new();
-    private BindingCache? _bindings;
+    [NotCopied] private readonly List<ClipState> _states = new();
+    [NotCopied] private readonly List<AnimationEvent> _fired = new();
+    [NotCopied] private readonly Pose _pose = new();
+    [NotCopied] private BindingCache? _bindings;
+    [NotCopied] private bool _startPending;
 
     public List<AnimationClip> Clips { get; set; } = new();
 
@@ -35,6 +36,7 @@ public sealed class ClipAnimation : Behaviour
     /// <summary>Plays a clip from its start at full weight and stops every other; false when there is no clip by that name.</summary>
     public bool Play(string name)
     {
+        _startPending = false;
         var state = StateFor(name);
         if (state is null) return false;
         foreach (var s in _states) s.Playing = false;
@@ -45,6 +47,7 @@ public sealed class ClipAnimation : Behaviour
     /// <summary>Blends to a clip over fadeLength seconds, fading out and then stopping every other clip.</summary>
     public bool CrossFade(string name, float fadeLength = 0.3f)
     {
+        _startPending = false;
         var state = StateFor(name);
         if (state is null) return false;
         float speed = fadeLength <= 0f ? float.PositiveInfinity : 1f / fadeLength;
@@ -57,6 +60,7 @@ public sealed class ClipAnimation : Behaviour
 
     public void Stop()
     {
+        _startPending = false;
         foreach (var s in _states) s.Playing = false;
     }
 
@@ -69,7 +73,8 @@ public sealed class ClipAnimation : Behaviour
     internal override void OnEngineEnable()
     {
         World.GetSystem<AnimationSystem>().Add(this);
-        if (PlayOnStart) Play();
+        // Played at the next step, so clips added right after the component count.
+        _startPending = PlayOnStart;
     }
 
     internal override void OnEngineDisable()
@@ -78,13 +83,13 @@ public sealed class ClipAnimation : Behaviour
         Stop();
     }
 
-    internal override void OnEngineCopied()
-    {
-        _bindings = null;
-    }
-
     internal void Step(float dt)
     {
+        if (_startPending && PlayOnStart)
+        {
+            _startPending = false;
+            Play();
+        }
         if (_states.Count == 0) return;
         _bindings ??= new BindingCache(this);
         var events = new List<(AnimationClip, AnimationEvent)>();

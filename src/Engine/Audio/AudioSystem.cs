@@ -13,6 +13,9 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
 {
     public const int HistoryCapacity = 4096;
 
+    // Frame times summed in floats fall a hair short of a clip's length; that is the end all the same.
+    private const float EndTolerance = 1e-4f;
+
     private readonly List<AudioVoice> _voices = new();
     private readonly List<AudioListener> _listeners = new();
     private readonly Queue<PlayedSound> _history = new();
@@ -99,16 +102,15 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
 
     protected internal override void Animate(float deltaTime)
     {
-        float elapsed = World.Time.UnscaledDeltaTime;
-        int frame = World.Time.FrameCount;
+        double now = World.Time.UnscaledClock;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var voice = _voices[i];
-            // A sound started this frame has not played any of it yet.
-            if (voice.StartedFrame == frame) continue;
+            // Counted from when it started, so a sound started during this frame has not played yet.
+            float time = voice.Time + (float)(now - voice.AdvancedTo) * voice.Pitch;
+            voice.AdvancedTo = now;
             float length = voice.Clip.Length;
-            float time = voice.Time + elapsed * voice.Pitch;
-            if (time < length) { voice.Time = time; continue; }
+            if (time < length - EndTolerance) { voice.Time = time; continue; }
             if (voice.Loop && length > 0f) { voice.Time = GameMath.Repeat(time, length); continue; }
             _voices.RemoveAt(i);
             if (voice.Source.RemoveObjectWhenDone && !voice.Source.IsRemoved && MainVoice(voice.Source) is null)
@@ -124,7 +126,7 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
 
     private void Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, PlayKind kind)
     {
-        var voice = new AudioVoice(++_nextVoiceId, source, clip, oneShot, volumeScale, World.Time.UnscaledClock, World.Time.FrameCount);
+        var voice = new AudioVoice(++_nextVoiceId, source, clip, oneShot, volumeScale, World.Time.UnscaledClock);
         _voices.Add(voice);
         if (_history.Count >= HistoryCapacity) _history.Dequeue();
         _history.Enqueue(new PlayedSound(clip.Path, kind, source.Object.Path, voice.Position, voice.Volume, voice.Pitch, World.Time.FrameCount));

@@ -8,7 +8,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt, int startedFrame)
+    internal AudioVoice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
     {
         Id = id;
         Source = source;
@@ -16,7 +16,7 @@ public sealed class AudioVoice
         IsOneShot = oneShot;
         VolumeScale = volumeScale;
         StartedAt = startedAt;
-        StartedFrame = startedFrame;
+        AdvancedTo = startedAt;
     }
 
     /// <summary>Unique within the world; the window host keys its playing sounds by it.</summary>
@@ -41,7 +41,8 @@ public sealed class AudioVoice
     /// <summary>The unscaled clock when it started; sound runs on real time, also while the game is paused.</summary>
     public double StartedAt { get; }
 
-    internal int StartedFrame { get; }
+    /// <summary>The unscaled clock up to which playback has been counted.</summary>
+    internal double AdvancedTo { get; set; }
 
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; internal set; }

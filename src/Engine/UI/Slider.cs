@@ -22,8 +22,8 @@ public sealed class Slider : Selectable
     private float _min;
     private float _max = 1f;
     private float _value;
-    private bool _attached;
-    private bool _notifying;
+    [NotCopied] private bool _attached;
+    [NotCopied] private bool _notifying;
 
     public float MinValue
     {
@@ -52,7 +52,7 @@ public sealed class Slider : Selectable
         get => _value;
         set
         {
-            _value = Limit(value);
+            _value = _attached ? Limit(value) : value;
             Notify();
         }
     }

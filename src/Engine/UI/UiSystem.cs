@@ -15,6 +15,7 @@ public sealed class UiSystem(World world) : EngineSystem(world)
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiNode> _scratch = new();
+    private readonly List<Canvas> _roots = new();
     private Vector2 _screenSize = DefaultScreenSize;
     private Selectable? _hovered;
     private Selectable? _pressed;
@@ -150,10 +151,17 @@ public sealed class UiSystem(World world) : EngineSystem(world)
 
     private void FillDrawList(List<UiNode> into)
     {
-        var roots = _canvases.Where(c => !c.IsRemoved && c.IsActiveAndEnabled && !HasCanvasAbove(c))
-            .OrderBy(c => c.SortOrder).ToList();
+        // Runs every frame: a reused list and a stable insertion by sort order, so it makes no garbage.
+        _roots.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.IsRemoved || !c.IsActiveAndEnabled || HasCanvasAbove(c)) continue;
+            int at = _roots.Count;
+            while (at > 0 && _roots[at - 1].SortOrder > c.SortOrder) at--;
+            _roots.Insert(at, c);
+        }
         var screen = new ScreenRect(0f, 0f, _screenSize.X, _screenSize.Y);
-        foreach (var canvas in roots)
+        foreach (var canvas in _roots)
         {
             float scale = canvas.ScaleFor(_screenSize.X, _screenSize.Y);
             Walk(canvas.Object, canvas, screen, scale, into);

@@ -1,0 +1,36 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class SoundBankTests
+{
+    [Fact]
+    public void Every_sound_of_the_bank_is_found_by_path_with_a_known_length_and_no_clipping()
+    {
+        Assert.Contains("sounds/door_creak", SoundBank.Paths);
+        foreach (var path in SoundBank.Paths)
+        {
+            var clip = Assets.Find<AudioClip>(path);
+            Assert.NotNull(clip);
+            Assert.Same(clip, SoundBank.Get(path));
+            Assert.Equal((float)clip.SampleCount / clip.SampleRate, clip.Length);
+            Assert.InRange(clip.Length, 0.05f, 10f);
+            int peak = 0;
+            foreach (short s in clip.Samples.Span) peak = System.Math.Max(peak, System.Math.Abs((int)s));
+            Assert.InRange(peak, short.MaxValue / 3, short.MaxValue);
+        }
+        Assert.Null(Assets.Find<AudioClip>("sounds/no_such_sound"));
+    }
+
+    [Fact]
+    public void A_clip_becomes_a_wave_file_of_16_bit_mono_samples()
+    {
+        var clip = new AudioClip("sounds/test", 22050, [1, -2, 3]);
+        var wav = clip.ToWav();
+        Assert.Equal(44 + 6, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(22050, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+        Assert.Equal(-2, BitConverter.ToInt16(wav, 46));
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Testing;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class GuiTests
+{
+    private sealed class Subtitle : Behaviour
+    {
+        public bool Show = true;
+        public GuiStyle Style = new() { Alignment = TextAnchor.MiddleCenter, FontSize = 18, TextColor = Color.Red, FontStyle = FontStyle.BoldAndItalic };
+
+        protected override void OnGui()
+        {
+            if (Show) Gui.Label(new ScreenRect(Screen.Width / 2 - 100, Screen.Height - 100, 200, 100), "Run.", Style);
+        }
+    }
+
+    [Fact]
+    public void Labels_drawn_by_gui_hooks_are_kept_for_one_frame_with_a_copy_of_their_style()
+    {
+        var t = new TestWorld();
+        t.World.GetSystem<UiSystem>().ScreenSize = new Vector2(801, 480);
+        var subtitle = t.Create<Subtitle>();
+        var gui = t.World.GetSystem<GuiSystem>();
+        t.Step();
+
+        var label = Assert.Single(gui.Labels);
+        Assert.Equal(new ScreenRect(300, 380, 200, 100), label.Rect);
+        Assert.Equal("Run.", label.Text);
+        subtitle.Style.FontSize = 40;
+        Assert.Equal(18, label.Style.FontSize);
+        Assert.Equal(FontStyle.BoldAndItalic, label.Style.FontStyle);
+
+        subtitle.Show = false;
+        t.Step();
+        Assert.Empty(gui.Labels);
+    }
+
+    [Fact]
+    public void Gui_calls_outside_a_frame_are_refused() =>
+        Assert.Throws<InvalidOperationException>(() => Gui.Label(new ScreenRect(0, 0, 10, 10), "x"));
+}
