@@ -68,7 +68,8 @@ public sealed class Preferences
 
     public void SetFloat(string key, float value) => Set(key, value);
 
-    public void SetString(string key, string value) => Set(key, value);
+    // A null would be written as a value the file cannot hold, and the next start would set the whole file aside.
+    public void SetString(string key, string? value) => Set(key, value ?? "");
 
     public void DeleteKey(string key)
     {
