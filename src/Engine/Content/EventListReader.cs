@@ -164,6 +164,16 @@ internal sealed class EventListReader(ValueReader values, ContentErrors errors)
     {
         EventArgumentKind.None => "that takes no argument",
         EventArgumentKind.Dynamic => "that takes the dynamic float value",
-        _ => $"that takes {(argument is null ? "a null reference" : "a " + argument.Name)}",
+        _ => $"that takes {ArgumentName(argument)}",
+    };
+
+    private static string ArgumentName(Type? argument) => argument switch
+    {
+        null => "a null reference",
+        _ when argument == typeof(int) => "an int",
+        _ when argument == typeof(float) => "a float",
+        _ when argument == typeof(string) => "a text",
+        _ when argument == typeof(bool) => "a bool",
+        _ => "a " + argument.Name,
     };
 }

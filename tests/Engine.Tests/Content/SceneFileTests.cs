@@ -172,7 +172,7 @@ public class SceneFileTests
     [InlineData("components:\n  - SceneProbe: { target: { path: Stage } }", "line 6, object 'Stage/Thing': SceneProbe.target: 'Stage' has no ProbeTarget")]
     [InlineData("components:\n  - SceneProbe:\n      onDie: [{ target: { path: Stage/Thing }, component: SceneProbe, operation: Explode }]", "line 7, object 'Stage/Thing': SceneProbe.onDie[0]: SceneProbe has no operation 'Explode' that takes no argument")]
     [InlineData("components:\n  - SceneProbe:\n      onDie: [{ target: { path: Stage }, component: ProbeTarget, operation: Hit }]", "line 7, object 'Stage/Thing': SceneProbe.onDie[0]: 'Stage' has no ProbeTarget to call")]
-    [InlineData("components:\n  - ProbeTarget\n  - SceneProbe:\n      onDie: [{ target: { path: Stage/Thing }, component: ProbeTarget, operation: Say, int: 3 }]", "line 8, object 'Stage/Thing': SceneProbe.onDie[0]: ProbeTarget has no operation 'Say' that takes a Int32")]
+    [InlineData("components:\n  - ProbeTarget\n  - SceneProbe:\n      onDie: [{ target: { path: Stage/Thing }, component: ProbeTarget, operation: Say, int: 3 }]", "line 8, object 'Stage/Thing': SceneProbe.onDie[0]: ProbeTarget has no operation 'Say' that takes an int")]
     [InlineData("components:\n  - SceneProbe: { spawn: ghost }", "line 6, object 'Stage/Thing': SceneProbe.spawn: no prefab 'ghost' (prefabs/ghost.yaml does not exist)")]
     [InlineData("children:\n  - prefab: nothing_here", "line 6, object 'Stage/Thing/nothing_here': no prefab 'nothing_here' (prefabs/nothing_here.yaml does not exist)")]
     [InlineData("children:\n  - prefab: ../scenes/s", "line 6, object 'Stage/Thing': '../scenes/s' is not a valid prefab name")]
