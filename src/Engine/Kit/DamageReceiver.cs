@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Audio;
 
 namespace Engine.Kit;
 
@@ -13,6 +14,8 @@ public sealed class DamageReceiver : Behaviour
 
     /// <summary>Designer-wired calls made once at death, before the death handling (mission counters listen here).</summary>
     public EventList onDie = new();
+
+    public AudioClip? dieSound;
 
     /// <summary>Game seconds the fall takes.</summary>
     public float fallTime = 0.6f;
@@ -30,6 +33,7 @@ public sealed class DamageReceiver : Behaviour
         IsDead = true;
         onDie.Owner ??= this;
         onDie.Invoke();
+        if (dieSound is not null) PositionedSound.Play(World, dieSound, Transform.Position);
         StopBehaviours();
         StartRoutine(FallAndRemove());
     }

@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Engine.Kit;
 
 /// <summary>
@@ -20,6 +22,9 @@ public sealed class PlayerCharacter : Behaviour
 
     /// <summary>Game seconds between death and the failed screen or the restart.</summary>
     public float deathDelay = 1.5f;
+
+    public AudioClip? hurtSound;
+    public AudioClip? deathSound;
 
     public EventList onDie = new();
 
@@ -47,9 +52,14 @@ public sealed class PlayerCharacter : Behaviour
     {
         if (IsDead || !(amount > 0f)) return;
         health -= amount;
-        if (health > 0f) return;
+        if (health > 0f)
+        {
+            if (hurtSound is not null) PositionedSound.Play(World, hurtSound, Transform.Position, spatialBlend: 0f);
+            return;
+        }
         health = 0f;
         IsDead = true;
+        if (deathSound is not null) PositionedSound.Play(World, deathSound, Transform.Position, spatialBlend: 0f);
         onDie.Owner ??= this;
         onDie.Invoke();
         StartRoutine(Die());

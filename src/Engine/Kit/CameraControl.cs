@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Engine.Kit;
+
+/// <summary>
+/// The first-person camera on the player's head: "Mouse X" (mouse and right stick) turns the player object,
+/// "Mouse Y" tilts the camera within a pitch limit, and the camera bobs with the walker's stride.
+/// Frozen while the game is paused. Doors and pickups find the player through <see cref="player"/>.
+/// </summary>
+public sealed class CameraControl : Behaviour
+{
+    private float _yaw;
+    private float _pitch;
+    private Vector3 _rest;
+
+    /// <summary>The player's object, which the camera turns and which carries the player component.</summary>
+    public SceneObject? player;
+
+    /// <summary>Degrees per unit of the look axes.</summary>
+    public float sensitivity = 2f;
+    public bool invertY;
+    public float minPitch = -80f;
+    public float maxPitch = 80f;
+
+    /// <summary>Height of the head bob in units at walking pace; 0 turns it off.</summary>
+    public float bobHeight = 0.04f;
+
+    public float Pitch => _pitch;
+
+    protected override void OnStart()
+    {
+        _rest = Transform.LocalPosition;
+        _pitch = Math.Clamp(NormalizedPitch(Transform.LocalEulerAngles.X), minPitch, maxPitch);
+        if (player is not null && !player.IsRemoved) _yaw = player.Transform.EulerAngles.Y;
+        World.Input.CursorLocked = true;
+        World.Input.CursorVisible = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Time.DeltaTime <= 0f) return;
+        if (player is not null && !player.IsRemoved && player.GetComponent<PlayerCharacter>() is not { IsDead: true })
+        {
+            _yaw -= Input.GetAxis("Mouse X") * sensitivity;
+            float up = Input.GetAxis("Mouse Y") * sensitivity;
+            _pitch = Math.Clamp(_pitch + (invertY ? -up : up), minPitch, maxPitch);
+            player.Transform.Rotation = GameMath.Euler(0f, _yaw, 0f);
+        }
+        Transform.LocalRotation = GameMath.Euler(_pitch, 0f, 0f);
+        Bob();
+    }
+
+    private void Bob()
+    {
+        var walker = player?.IsRemoved == false ? player.GetComponent<Walker>() : null;
+        if (walker is null || bobHeight <= 0f)
+        {
+            Transform.LocalPosition = _rest;
+            return;
+        }
+        // Two dips per stride (one per foot), stronger when running, settling when standing.
+        float strength = walker.IsGrounded ? Math.Min(1.5f, walker.Speed / Math.Max(0.01f, walker.walkSpeed)) : 0f;
+        float wave = MathF.Sin(walker.StridePhase * MathF.PI * 2f * 2f);
+        Transform.LocalPosition = _rest + new Vector3(0f, wave * bobHeight * strength, 0f);
+    }
+
+    private static float NormalizedPitch(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+}
