@@ -39,7 +39,8 @@ public sealed class Walker : Behaviour
     /// <summary>How far along the current stride the player is, 0 to 1; the head bob follows it.</summary>
     public float StridePhase => strideLength > 0f ? _stride / strideLength : 0f;
 
-    protected override void OnStart()
+    // In the creation hook, so pickups that ask for the capsule in their start hooks find it.
+    protected override void OnCreate()
     {
         if (capsule is null) capsule = GetComponent<CharacterController>();
     }
