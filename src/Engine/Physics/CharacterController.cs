@@ -20,6 +20,7 @@ public sealed class CharacterController : Collider
     private float _height = 2f;
 
     [NotCopied] internal PhysicsBody? OwnBody;
+    [NotCopied] private PhysicsWorld? _physics;
 
     public float Radius
     {
@@ -58,7 +59,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!Live || !IsFinite(motion)) return CollisionFlags.None;
-        var physics = World.Physics();
+        var physics = _physics ??= World.Physics();
         physics.Sync();
         Geometry(out float radius, out float halfLength, out var offset);
         var start = Transform.Position + offset;

@@ -44,6 +44,9 @@ public sealed class PhysicsWorld : EngineSystem
         _sweepPre = SweepCandidate;
     }
 
+    // The native world lives in unmanaged memory that nothing else frees when a world is dropped.
+    ~PhysicsWorld() => Native.Dispose();
+
     /// <summary>Units per second squared applied to every dynamic body that uses gravity.</summary>
     public Vector3 Gravity
     {

@@ -103,6 +103,10 @@ public class RaycastTests
         Assert.True(physics.Raycast(Vector3.Zero, Forward, 10f, out hit));
         Assert.Equal(5.5f, hit.Distance, 3);
 
+        box.Size = new Vector3(1, 1, 3);
+        Assert.True(physics.Raycast(Vector3.Zero, Forward, 10f, out hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+
         box.Enabled = false;
         Assert.False(physics.Raycast(Vector3.Zero, Forward, 10f));
         box.Enabled = true;

@@ -35,6 +35,28 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_copy_of_a_body_falls_on_its_own_and_a_removed_rigid_body_leaves_its_collider_static()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var crate = t.DynamicBox("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var copy = t.World.Copy(crate.Object, new Vector3(3, 4, 0), Quaternion.Identity);
+        t.StepSeconds(2f);
+        Assert.InRange(copy.Transform.Position.Y, 0.48f, 0.52f);
+        Assert.NotSame(crate.GetComponent<RigidBody>(), copy.GetComponent<Collider>()!.AttachedRigidBody);
+
+        t.World.Remove(copy.GetComponent<RigidBody>());
+        t.Step();
+        var collider = copy.GetComponent<Collider>()!;
+        Assert.Null(collider.AttachedRigidBody);
+        copy.Transform.Position = new Vector3(3, 5, 0);
+        t.Step(10);
+        Assert.Equal(5f, copy.Transform.Position.Y);
+        Assert.True(t.World.Physics().Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(collider, hit.Collider);
+    }
+
+    [Fact]
     public void Bodies_whose_pair_is_ignored_pass_through_each_other()
     {
         var t = PhysicsScene.New();
