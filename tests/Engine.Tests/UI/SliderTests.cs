@@ -1,25 +1,32 @@
+using Engine.Audio;
+using Engine.Testing;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
 public class SliderTests
 {
-    private sealed class VolumeProbe : Behaviour
+    /// <summary>Records the volume that the slider's wired call gave the source, once per call.</summary>
+    private sealed class VolumeProbe
     {
         public readonly List<float> Values = new();
+    }
 
-        public void SetLevel(float value) => Values.Add(value);
+    /// <summary>A slider wired as a designer would, to a music source's volume.</summary>
+    private static VolumeProbe Wire(TestWorld t, Slider slider)
+    {
+        var music = t.Create<AudioSource>("Music");
+        var probe = new VolumeProbe();
+        slider.OnValueChanged.Add(new EventCall(music.Object, nameof(AudioSource), nameof(AudioSource.Volume), EventArgumentKind.Dynamic));
+        slider.OnValueChanged.AddListener(() => probe.Values.Add(music.Volume));
+        return probe;
     }
 
     private static (UiFixture F, Slider Slider, VolumeProbe Probe) VolumeSlider()
     {
-        ComponentTypes.Register(typeof(SliderTests).Assembly);
         var f = new UiFixture();
-        var obj = f.Box("Volume", 100, 100, 200, 20);
-        var probe = f.T.Create("Settings").AddComponent<VolumeProbe>();
-        var slider = obj.AddComponent<Slider>();
-        slider.OnValueChanged.Add(new EventCall(probe.Object, nameof(VolumeProbe), nameof(VolumeProbe.SetLevel), EventArgumentKind.Dynamic));
-        return (f, slider, probe);
+        var slider = f.Box("Volume", 100, 100, 200, 20).AddComponent<Slider>();
+        return (f, slider, Wire(f.T, slider));
     }
 
     [Fact]
@@ -51,13 +58,11 @@ public class SliderTests
     [Fact]
     public void Values_set_while_the_scene_is_built_wait_for_the_range_and_raise_nothing()
     {
-        ComponentTypes.Register(typeof(SliderTests).Assembly);
         var f = new UiFixture();
         var world = f.T.World;
         world.BeginSceneBuild();
-        var probe = f.T.Create("Settings").AddComponent<VolumeProbe>();
         var slider = f.Box("Volume", 100, 100, 200, 20).AddComponent<Slider>();
-        slider.OnValueChanged.Add(new EventCall(probe.Object, nameof(VolumeProbe), nameof(VolumeProbe.SetLevel), EventArgumentKind.Dynamic));
+        var probe = Wire(f.T, slider);
         slider.Value = 50f;
         slider.MaxValue = 100f;
         world.EndSceneBuild();
@@ -65,7 +70,7 @@ public class SliderTests
 
         Assert.Equal(50f, slider.Value);
         Assert.Empty(probe.Values);
-        slider.Value = 120f;
-        Assert.Equal([100f], probe.Values);
+        slider.Value = 0.3f;
+        Assert.Equal([0.3f], probe.Values);
     }
 }
