@@ -52,7 +52,7 @@ public sealed class CameraControl : Behaviour
 
     private void Bob()
     {
-        var walker = player?.IsRemoved == false ? player.GetComponent<Walker>() : null;
+        var walker = player?.IsRemoved == false ? player.GetComponent<PlayerWalker>() : null;
         if (walker is null || bobHeight <= 0f)
         {
             Transform.LocalPosition = _rest;

@@ -9,7 +9,7 @@ namespace Engine.Kit;
 /// The controller climbs small steps and slides along walls. Footsteps sound every stride on the ground.
 /// Everything runs on scaled game time, so the player stands still while the game is paused.
 /// </summary>
-public sealed class Walker : Behaviour
+public sealed class PlayerWalker : Behaviour
 {
     private float _fallSpeed;
     private float _stride;

@@ -8,7 +8,7 @@ namespace Engine.Tests.Kit;
 public class MovementTests
 {
     private readonly TestWorld _t = new();
-    private readonly Walker _walker;
+    private readonly PlayerWalker _walker;
     private readonly CameraControl _camera;
 
     public MovementTests()
@@ -22,7 +22,7 @@ public class MovementTests
         var capsule = player.AddComponent<CharacterController>();
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;
-        _walker = player.AddComponent<Walker>();
+        _walker = player.AddComponent<PlayerWalker>();
         var camera = _t.Create("Camera", player.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         _camera = camera.AddComponent<CameraControl>();

@@ -13,7 +13,8 @@ public class PlayerPrefabTests
     [Fact]
     public void The_player_prefab_is_sound()
     {
-        Assert.Null(Prefabs.Validate(ContentRoot, "player"));
+        var error = Prefabs.Validate(ContentRoot, "player");
+        Assert.True(error is null, error);
     }
 
     [Fact]
