@@ -1,12 +1,27 @@
+using Engine.Content;
+
 namespace Engine.Hosting;
 
 /// <summary>Makes the scenes of the content folder loadable: its build list and its scene files.</summary>
 public static class ContentScenes
 {
-    /// <summary>Null when the content is in place; otherwise why it is not.</summary>
+    /// <summary>Null when the content is in place; otherwise why it is not. A null root finds the content folder.</summary>
     public static string? Attach(World world, string? contentRoot)
     {
-        // Scene files are not read by the engine yet; scenes come from code until they are.
+        string? root = contentRoot ?? ContentPaths.FindContentRoot();
+        if (root is null)
+            return $"No content folder found: looked for content/{ContentPaths.BuildListFile} beside the program and above the current folder";
+        IReadOnlyList<string> names;
+        try
+        {
+            names = SceneFileSource.ReadBuildList(root);
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            return $"{Path.GetFullPath(root)}: {e.Message}";
+        }
+        world.Scenes.SetBuildList(names);
+        world.Scenes.AddSource(new SceneFileSource(root));
         return null;
     }
 }

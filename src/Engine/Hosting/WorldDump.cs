@@ -84,13 +84,18 @@ public static class WorldDump
         json.WriteEndObject();
     }
 
+    /// <summary>On one line, so a dump with many objects stays easy to read and to diff.</summary>
     private static void WriteVector(Utf8JsonWriter json, string name, float x, float y, float z)
     {
-        json.WriteStartArray(name);
-        WriteValue(json, x, 4);
-        WriteValue(json, y, 4);
-        WriteValue(json, z, 4);
-        json.WriteEndArray();
+        json.WritePropertyName(name);
+        json.WriteRawValue($"[{Format(x)}, {Format(y)}, {Format(z)}]");
+    }
+
+    private static string Format(double value)
+    {
+        if (!double.IsFinite(value)) return "null";
+        double rounded = Math.Round(value, 4);
+        return (rounded == 0 ? 0 : rounded).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void WriteNumber(Utf8JsonWriter json, string name, double value, int digits = 4)

@@ -12,7 +12,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>Walks while "Use" is held, counts presses into the preferences, and says when it starts.</summary>
-    private sealed class Walker : Behaviour
+    private sealed class ScriptedWalker : Behaviour
     {
         public float Speed = 1f;
 
@@ -37,19 +37,23 @@ public sealed class HeadlessHostTests : IDisposable
         }
     }
 
-    private static void Scenes(World world)
+    private List<string> BuildList { get; } = new();
+
+    private void Scenes(World world)
     {
         world.Scenes.Register("walk", w =>
         {
             var root = w.CreateObject("Root");
             var player = w.CreateObject("Player", root.Transform);
             player.Tag = "Player";
-            player.AddComponent<Walker>().Speed = 2f;
+            player.AddComponent<ScriptedWalker>().Speed = 2f;
             var hidden = w.CreateObject("Hidden", root.Transform);
             hidden.SetActive(false);
+            w.CreateObject("Count", hidden.Transform).AddComponent<Engine.UI.Text>().Value = "0 / 5";
         });
         world.Scenes.SetBuildList([.. world.Scenes.BuildList, "broken"]);
         world.Scenes.AddSource(new BrokenSource());
+        BuildList.AddRange(world.Scenes.BuildList);
     }
 
     private int Run(params string[] args) => new HeadlessHost(_errors) { Setup = Scenes }.Run(args);
@@ -108,13 +112,13 @@ public sealed class HeadlessHostTests : IDisposable
         using var dump = JsonDocument.Parse(File.ReadAllText(Dump));
         var root = dump.RootElement;
         Assert.Equal("walk", root.GetProperty("scene").GetString());
-        Assert.Equal(0, root.GetProperty("buildIndex").GetInt32());
+        Assert.Equal(BuildList.IndexOf("walk"), root.GetProperty("buildIndex").GetInt32());
         Assert.Equal(60, root.GetProperty("frames").GetInt32());
         Assert.Equal(1.0, root.GetProperty("timeScale").GetDouble());
         Assert.Equal(1.0, root.GetProperty("listenerVolume").GetDouble());
 
         var objects = root.GetProperty("objects").EnumerateArray().ToList();
-        Assert.Equal(["Root", "Root/Player", "Root/Hidden"], objects.Select(o => o.GetProperty("path").GetString()));
+        Assert.Equal(["Root", "Root/Player", "Root/Hidden", "Root/Hidden/Count"], objects.Select(o => o.GetProperty("path").GetString()));
         var player = objects[1];
         Assert.Equal("Player", player.GetProperty("tag").GetString());
         Assert.True(player.GetProperty("active").GetBoolean());
@@ -124,7 +128,48 @@ public sealed class HeadlessHostTests : IDisposable
 
         Assert.Equal(1, root.GetProperty("preferences").GetProperty("Escapes").GetProperty("int").GetInt32());
         Assert.Contains("walker ready", root.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
-        Assert.Equal(JsonValueKind.Array, root.GetProperty("texts").ValueKind);
+        var text = Assert.Single(root.GetProperty("texts").EnumerateArray());
+        Assert.Equal("Root/Hidden/Count", text.GetProperty("path").GetString());
+        Assert.Equal("0 / 5", text.GetProperty("value").GetString());
+        Assert.False(text.GetProperty("active").GetBoolean());
+    }
+
+    [Fact]
+    public void A_scene_file_with_an_error_exits_3_naming_the_file_and_line()
+    {
+        string content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "build.yaml"), "scenes:\n  - start\n");
+        File.WriteAllText(Path.Combine(content, "scenes", "start.yaml"), "objects:\n  - name: Box\n    components:\n      - NoSuchComponent: {}\n");
+
+        var host = new HeadlessHost(_errors) { ContentRoot = content };
+        Assert.Equal(HeadlessHost.InvalidScene, host.Run(["--scene", "start", "--frames", "2", "--prefs", Prefs]));
+        Assert.Contains("scenes/start.yaml line 4", _errors.ToString());
+        Assert.Contains("NoSuchComponent", _errors.ToString());
+    }
+
+    [Fact]
+    public void A_broken_build_list_exits_3_naming_it()
+    {
+        string content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(content);
+        File.WriteAllText(Path.Combine(content, "build.yaml"), "scenes:\n  - missing\n");
+        var host = new HeadlessHost(_errors) { ContentRoot = content };
+        Assert.Equal(HeadlessHost.InvalidScene, host.Run(["--scene", "missing", "--frames", "2", "--prefs", Prefs]));
+        Assert.Contains("build.yaml line 2", _errors.ToString());
+    }
+
+    [Fact]
+    public void The_first_scene_of_the_game_runs_from_the_content_folder()
+    {
+        ComponentTypes.Register(Game.GameAssembly.Assembly);
+        var host = new HeadlessHost(_errors);
+        Assert.Equal(HeadlessHost.Success, host.Run(["--scene", "level0", "--frames", "60", "--prefs", Prefs, "--dump", Dump]));
+        Assert.Equal("", _errors.ToString());
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump));
+        Assert.Equal("level0", dump.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(0, dump.RootElement.GetProperty("buildIndex").GetInt32());
+        Assert.NotEmpty(dump.RootElement.GetProperty("objects").EnumerateArray());
     }
 
     [Fact]
