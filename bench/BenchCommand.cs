@@ -9,7 +9,7 @@ public static class BenchCommand
     private const string Usage =
         """
         usage: Bench <verb>
-          stress              run the stress scene and print its one-line summary
+          stress [--detail]   run the stress scene and print its one-line summary (detail: per-100-frame medians, allocations)
           micro [filter...]   run the micro-benchmarks (BenchmarkDotNet; filters like *Tag*)
           levels              time every shipped level headless: load, median frame, start to first menu frame
         """;
@@ -23,6 +23,8 @@ public static class BenchCommand
         }
         switch (args[0])
         {
+            case "stress":
+                return Stress.StressRunner.Run(detail: args.Contains("--detail"));
             case "micro":
                 var filters = args.Length > 1 ? args[1..] : ["*"];
                 BenchmarkSwitcher.FromAssembly(typeof(BenchCommand).Assembly)

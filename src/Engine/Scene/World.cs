@@ -85,9 +85,12 @@ public sealed class World
 
     internal int NextId() => ++_nextId;
 
-    public T GetSystem<T>() where T : EngineSystem
+    public T GetSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : AddSystem<T>();
+
+    // Kept apart from the lookup: a lambda here would allocate its closure on every call, found or not.
+    private T AddSystem<T>() where T : EngineSystem
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = (T)Activator.CreateInstance(typeof(T), this)!;
         _systemsByType[typeof(T)] = system;
         int at = _systems.FindLastIndex(s => s.Order <= system.Order) + 1;
