@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -143,8 +144,13 @@ internal sealed class EventListReader(ValueReader values, ContentErrors errors)
         _ => ComponentTypes.Find(component),
     };
 
+    private static readonly ConcurrentDictionary<(Type, string, EventArgumentKind, Type?), bool> Accepted = new();
+
     /// <summary>Mirrors how a wired call finds its method when invoked, so a call that passes here finds one then.</summary>
-    private static bool Accepts(Type receiver, string operation, EventArgumentKind kind, Type? argument)
+    private static bool Accepts(Type receiver, string operation, EventArgumentKind kind, Type? argument) =>
+        Accepted.GetOrAdd((receiver, operation, kind, argument), static key => Finds(key.Item1, key.Item2, key.Item3, key.Item4));
+
+    private static bool Finds(Type receiver, string operation, EventArgumentKind kind, Type? argument)
     {
         var candidates = receiver.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Where(m => m.Name == operation && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)

@@ -1,12 +1,13 @@
 namespace Engine.Content;
 
 /// <summary>
-/// Builds checked trees into a world. Each root is held inactive until every component has its fields, so
-/// creation and enable hooks (and engine components coming to life) see the scene data in place.
+/// Builds checked trees into a world so that creation and enable hooks (and engine components coming to
+/// life) see every field in place. A scene build needs nothing more: the world holds creation until the
+/// build is over, and then runs it in file order. Outside one, each root is held inactive until its fields are set.
 /// </summary>
 internal static class PlanBuilder
 {
-    public static List<SceneObject> Build(World world, IReadOnlyList<PlannedObject> roots, Transform? parent, Action<SceneObject>? placeRoot = null)
+    public static List<SceneObject> Build(World world, IReadOnlyList<PlannedObject> roots, Transform? parent, bool holdRoots, Action<SceneObject>? placeRoot = null)
     {
         var map = new BuildMap();
         var components = new List<(PlannedComponent, Component)>();
@@ -14,7 +15,7 @@ internal static class PlanBuilder
         foreach (var root in roots)
         {
             var obj = world.CreateObject(root.Name, parent);
-            obj.SetActive(false);
+            if (holdRoots || !root.Active) obj.SetActive(false);
             Fill(world, obj, root, map, components);
             built.Add(obj);
         }
@@ -22,7 +23,7 @@ internal static class PlanBuilder
         for (int i = 0; i < built.Count; i++)
         {
             placeRoot?.Invoke(built[i]);
-            built[i].SetActive(roots[i].Active);
+            if (holdRoots) built[i].SetActive(roots[i].Active);
         }
         return built;
     }

@@ -15,13 +15,13 @@ public sealed class Prefab : Asset
     public SceneObject Instantiate(World world, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var root = Root ?? throw new ContentException($"{ContentPaths.PrefabFile(Path)}: the prefab could not be read");
-        return PlanBuilder.Build(world, [root], parent, o => o.Transform.SetPositionAndRotation(position, rotation))[0];
+        return PlanBuilder.Build(world, [root], parent, holdRoots: true, o => o.Transform.SetPositionAndRotation(position, rotation))[0];
     }
 
     /// <summary>Places a copy at the pose its file gives, relative to the parent.</summary>
     public SceneObject Instantiate(World world, Transform? parent = null)
     {
         var root = Root ?? throw new ContentException($"{ContentPaths.PrefabFile(Path)}: the prefab could not be read");
-        return PlanBuilder.Build(world, [root], parent)[0];
+        return PlanBuilder.Build(world, [root], parent, holdRoots: true)[0];
     }
 }

@@ -49,6 +49,6 @@ public sealed class SceneFileSource : ISceneSource
 
     private sealed class FileScenePlan(List<PlannedObject> roots) : ScenePlan
     {
-        public override void Build(World world) => PlanBuilder.Build(world, roots, null);
+        public override void Build(World world) => PlanBuilder.Build(world, roots, null, holdRoots: false);
     }
 }

@@ -35,18 +35,24 @@ public static class ComponentTypes
     private static Dictionary<string, Type> Build()
     {
         var map = new Dictionary<string, Type>(StringComparer.Ordinal);
-        var ambiguous = new HashSet<string>(StringComparer.Ordinal);
+        var byShortName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (var assembly in Assemblies)
         {
             foreach (var type in assembly.GetTypes())
             {
                 if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.IsGenericTypeDefinition) continue;
                 map[type.FullName!] = type;
-                if (!map.TryAdd(type.Name, type) && map[type.Name] != type) ambiguous.Add(type.Name);
+                if (!byShortName.TryGetValue(type.Name, out var list)) byShortName[type.Name] = list = new List<Type>();
+                if (!list.Contains(type)) list.Add(type);
             }
         }
-        // A short name two classes share must be written out in full.
-        foreach (var name in ambiguous) map.Remove(name);
+        // A short name two classes share must be written out in full, except that a public class wins
+        // over non-public helpers (a test's private class must not hide an engine component).
+        foreach (var (name, types) in byShortName)
+        {
+            var pick = types.Count == 1 ? types : types.Where(t => t.IsVisible).ToList();
+            if (pick.Count == 1) map.TryAdd(name, pick[0]);
+        }
         return map;
     }
 }

@@ -79,4 +79,6 @@ public sealed class ProbeTarget : Behaviour
     public void SetLevel(float value) => level = value;
 
     public void Give(SceneObject obj) => given = obj;
+
+    protected override void OnCreate() => Log.Info("created " + Object.Path);
 }

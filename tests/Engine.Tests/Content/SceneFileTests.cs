@@ -119,6 +119,37 @@ public class SceneFileTests
     }
 
     [Fact]
+    public void Creation_hooks_run_in_file_order_and_inactive_objects_wait()
+    {
+        using var content = new ContentFolder().Scene("order", """
+            objects:
+              - name: A
+                components: [ProbeTarget]
+                children:
+                  - { name: A1, components: [ProbeTarget] }
+                  - { name: A2, active: false, components: [ProbeTarget] }
+              - name: B
+                components: [ProbeTarget]
+            """);
+        var t = Load(content, "order");
+        Assert.Equal(["created A", "created A/A1", "created B"], t.Log.Where(l => l.StartsWith("created")));
+        t.World.Find("A")!.Transform.Find("A2")!.Object.SetActive(true);
+        Assert.Equal("created A/A2", t.Log.Last());
+    }
+
+    // Shares its short name with the engine's light; scene data naming "Light" must still get the engine's.
+    private sealed class Light : Behaviour;
+
+    [Fact]
+    public void A_private_class_does_not_shadow_a_public_component_of_the_same_name()
+    {
+        using var content = new ContentFolder().Scene("lit", "objects:\n  - name: Lamp\n    components:\n      - Light: { Intensity: 2 }\n");
+        var t = Load(content, "lit");
+        Assert.Equal(2f, t.World.FindComponent<Engine.Rendering.Light>()!.Intensity);
+        Assert.Null(t.World.FindComponent<Light>());
+    }
+
+    [Fact]
     public void A_failed_load_builds_nothing_and_the_current_scene_stays()
     {
         using var content = new ContentFolder().Scene("broken", """
