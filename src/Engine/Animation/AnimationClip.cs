@@ -19,9 +19,7 @@ public sealed class AnimationClip : Asset
     /// <summary>Seconds; when not set, the time of the last key or event.</summary>
     public float Length
     {
-        get => _length ?? MathF.Max(
-            Tracks.Count == 0 ? 0f : Tracks.Max(t => t.Keys.Count == 0 ? 0f : t.Keys.Max(k => k.Time)),
-            Events.Count == 0 ? 0f : Events.Max(e => e.Time));
+        get => _length ?? LastTime();
         set => _length = MathF.Max(0f, value);
     }
 
@@ -33,6 +31,17 @@ public sealed class AnimationClip : Asset
     public List<AnimationEvent> Events { get; set; } = new();
 
     public override string ToString() => $"AnimationClip {Name}";
+
+    // Plain loops: players ask for the length every frame.
+    private float LastTime()
+    {
+        float last = 0f;
+        foreach (var track in Tracks)
+            foreach (var key in track.Keys)
+                last = MathF.Max(last, key.Time);
+        foreach (var e in Events) last = MathF.Max(last, e.Time);
+        return last;
+    }
 }
 
 /// <summary>

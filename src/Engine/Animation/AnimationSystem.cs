@@ -8,6 +8,8 @@ public sealed class AnimationSystem(World world) : EngineSystem(world)
 {
     private readonly List<Animator> _animators = new();
     private readonly List<ClipAnimation> _clipAnimations = new();
+    private readonly List<Animator> _animatorPass = new();
+    private readonly List<ClipAnimation> _clipPass = new();
 
     public IReadOnlyList<Animator> Animators => _animators;
 
@@ -16,13 +18,18 @@ public sealed class AnimationSystem(World world) : EngineSystem(world)
     protected internal override void Animate(float deltaTime)
     {
         float unscaled = World.Time.UnscaledDeltaTime;
-        foreach (var animator in _animators.ToArray())
+        // Events and look-at hooks may add or remove animators; the pass works on this frame's list.
+        _animatorPass.Clear();
+        _animatorPass.AddRange(_animators);
+        foreach (var animator in _animatorPass)
         {
             if (animator.IsRemoved || !animator.IsActiveAndEnabled) continue;
             try { animator.Step(deltaTime, unscaled); }
             catch (Exception e) { World.ReportFailure(animator, "animate", e); }
         }
-        foreach (var animation in _clipAnimations.ToArray())
+        _clipPass.Clear();
+        _clipPass.AddRange(_clipAnimations);
+        foreach (var animation in _clipPass)
         {
             if (animation.IsRemoved || !animation.IsActiveAndEnabled) continue;
             try { animation.Step(deltaTime); }

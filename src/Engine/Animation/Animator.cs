@@ -153,6 +153,7 @@ public sealed class Animator : Behaviour
 
     private void FireAll(AnimationClip clip, List<AnimationEvent> events)
     {
+        if (events.Count == 0) return;
         foreach (var e in events.ToArray())
         {
             if (IsRemoved) return;

@@ -8,6 +8,7 @@ internal sealed class BindingCache(Component owner)
 {
     private readonly Dictionary<(string Path, string Property), TrackBinding?> _bindings = new();
     private readonly HashSet<AnimationTrack> _rejected = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AnimationTrack> _checked = new(ReferenceEqualityComparer.Instance);
 
     public TrackBinding? Get(AnimationClip clip, AnimationTrack track)
     {
@@ -20,12 +21,19 @@ internal sealed class BindingCache(Component owner)
             if (binding is null) Reject(clip, track, problem);
         }
         if (binding is null) return null;
-        if (track.Keys.Any(k => k.Value.Length < binding.Arity))
+        if (_checked.Add(track) && !HasValuesFor(track, binding.Arity))
         {
             Reject(clip, track, $"needs {binding.Arity} numbers in every key");
             return null;
         }
         return binding;
+    }
+
+    private static bool HasValuesFor(AnimationTrack track, int arity)
+    {
+        foreach (var key in track.Keys)
+            if (key.Value.Length < arity) return false;
+        return true;
     }
 
     private void Reject(AnimationClip clip, AnimationTrack track, string? problem)

@@ -9,6 +9,7 @@ public sealed class ClipAnimation : Behaviour
 {
     [NotCopied] private readonly List<ClipState> _states = new();
     [NotCopied] private readonly List<AnimationEvent> _fired = new();
+    [NotCopied] private readonly List<(AnimationClip Clip, AnimationEvent Event)> _events = new();
     [NotCopied] private readonly Pose _pose = new();
     [NotCopied] private BindingCache? _bindings;
     [NotCopied] private bool _startPending;
@@ -92,7 +93,7 @@ public sealed class ClipAnimation : Behaviour
         }
         if (_states.Count == 0) return;
         _bindings ??= new BindingCache(this);
-        var events = new List<(AnimationClip, AnimationEvent)>();
+        _events.Clear();
         foreach (var s in _states)
         {
             if (!s.Playing) continue;
@@ -100,12 +101,13 @@ public sealed class ClipAnimation : Behaviour
             if (!s.Playing) continue;
             _fired.Clear();
             s.Player.Advance(dt, _fired);
-            foreach (var e in _fired) events.Add((s.Player.Clip, e));
+            foreach (var e in _fired) _events.Add((s.Player.Clip, e));
             s.Player.Sample(_bindings, _pose, s.Weight);
             if (s.Player.Finished) s.Playing = false;
         }
         _pose.WriteAndClear();
-        foreach (var (clip, e) in events)
+        if (_events.Count == 0) return;
+        foreach (var (clip, e) in _events.ToArray())
         {
             if (IsRemoved) return;
             AnimationEvents.Fire(this, clip, e, null);
