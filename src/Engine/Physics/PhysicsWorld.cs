@@ -178,7 +178,7 @@ public sealed class PhysicsWorld : EngineSystem
                     body.RebuildQueued = false;
                     if (body.Destroyed) continue;
                     if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
-                    else body.Rebuild();
+                    else Guarded(body, rebuild: true);
                 }
                 _rebuildBodies.Clear();
 
@@ -187,8 +187,7 @@ public sealed class PhysicsWorld : EngineSystem
                     var body = _movedBodies[i];
                     body.MoveQueued = false;
                     if (body.Destroyed || body.Anchor.Version == body.SyncedVersion) continue;
-                    if (body.NeedsRebuildForScale) body.Rebuild();
-                    else body.PullPose();
+                    Guarded(body, rebuild: body.NeedsRebuildForScale);
                 }
                 _movedBodies.Clear();
             }
@@ -280,10 +279,10 @@ public sealed class PhysicsWorld : EngineSystem
         hit = default;
         _sweepSelf = self;
         bool found = Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, direction, distance, _sweepPre, null,
-            out var proxy, out _, out var pointB, out var normal, out float lambda);
+            out var proxy, out _, out _, out var normal, out float lambda);
         _sweepSelf = null;
         if (!found || proxy is not ColliderShape shape) return false;
-        hit = new CapsuleHit(shape, pointB, normal, lambda);
+        hit = new CapsuleHit(shape, normal, lambda);
         return true;
     }
 
@@ -357,6 +356,21 @@ public sealed class PhysicsWorld : EngineSystem
         if (collider is CharacterController gone && target is null) CharacterDisabled(gone);
     }
 
+    /// <summary>A shape Jitter2 refuses (a pose that is not a number, a box too large for the tree) is reported, not thrown into the frame.</summary>
+    private void Guarded(PhysicsBody body, bool rebuild)
+    {
+        try
+        {
+            if (rebuild) body.Rebuild();
+            else body.PullPose();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Component? where = body.Component is { } rb ? rb : body.Colliders.Count > 0 ? body.Colliders[0] : null;
+            World.ReportFailure(where, "physics body", e);
+        }
+    }
+
     private static RigidBody? FindRigidBody(Collider collider)
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
@@ -389,4 +403,4 @@ public sealed class PhysicsWorld : EngineSystem
 }
 
 /// <summary>Where a swept capsule first touched a solid shape.</summary>
-internal readonly record struct CapsuleHit(ColliderShape Shape, Vector3 Point, Vector3 Normal, float Distance);
+internal readonly record struct CapsuleHit(ColliderShape Shape, Vector3 Normal, float Distance);

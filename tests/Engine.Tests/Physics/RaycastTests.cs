@@ -116,4 +116,16 @@ public class RaycastTests
         t.Step();
         Assert.False(physics.Raycast(Vector3.Zero, Forward, 10f));
     }
+
+    [Fact]
+    public void A_collider_the_library_refuses_is_reported_and_the_rest_keeps_working()
+    {
+        var t = PhysicsScene.New();
+        t.Box("Broken", new Vector3(float.NaN, 0, -3), Vector3.One);
+        t.Box("Fine", new Vector3(0, 0, -5), Vector3.One);
+        t.Step();
+        Assert.True(t.LogContains("Broken (BoxCollider.physics body)"));
+        Assert.True(t.World.Physics().Raycast(Vector3.Zero, Forward, 10f, out var hit));
+        Assert.Equal("Fine", hit.Collider.Name);
+    }
 }
