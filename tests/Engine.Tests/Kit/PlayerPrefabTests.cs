@@ -10,11 +10,36 @@ public class PlayerPrefabTests
 {
     private static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
-    [Fact]
-    public void The_player_prefab_is_sound()
+    [Theory]
+    [InlineData("player")]
+    [InlineData("zombie")]
+    public void The_kit_prefabs_are_sound(string name)
     {
-        var error = Prefabs.Validate(ContentRoot, "player");
+        var error = Prefabs.Validate(ContentRoot, name);
         Assert.True(error is null, error);
+    }
+
+    [Fact]
+    public void A_zombie_in_reach_hurts_the_player_and_dies_to_four_shots()
+    {
+        var t = new TestWorld();
+        var floor = t.Create("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
+        var player = Prefabs.Instantiate(t.World, ContentRoot, "player", Vector3.Zero, Quaternion.Identity);
+        var zombie = Prefabs.Instantiate(t.World, ContentRoot, "zombie", new Vector3(0f, 0f, -1.2f), Quaternion.Identity);
+        t.Step();
+        Assert.Equal(85f, player.GetComponent<PlayerCharacter>()!.health);
+
+        for (int i = 0; i < 4; i++)
+        {
+            t.Input.Press("Fire");
+            t.StepSeconds(0.3f);
+        }
+        Assert.True(zombie.GetComponent<DamageReceiver>()!.IsDead);
+        t.StepSeconds(3f);
+        Assert.True(zombie.IsRemoved);
+        Assert.Equal(0, t.World.CountWithTag("Flesh"));
     }
 
     [Fact]
