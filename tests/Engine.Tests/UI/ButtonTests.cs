@@ -24,6 +24,28 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_the_creation_order()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        f.Button("Hud", 0, 0, 800, 480, clicks);
+        var pause = f.T.Create<Canvas>("Pause Canvas");
+        pause.SortOrder = -1;
+        var resume = f.T.Create("Resume", pause.Transform);
+        resume.AddComponent<Image>();
+        resume.AddComponent<Button>().OnClick.AddListener(() => clicks.Add("Resume"));
+
+        f.T.Input.Click(400, 240);
+        f.T.Step();
+        pause.SortOrder = 10;
+        f.T.Input.Click(400, 240);
+        f.T.Step();
+
+        Assert.Equal(["Hud", "Resume"], clicks);
+        Assert.Equal(["Canvas", "Hud", "Pause Canvas", "Resume"], f.Ui.DrawList().Select(n => n.Object.Name));
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_ignores_the_click_and_still_covers_what_is_below()
     {
         var f = new UiFixture();
