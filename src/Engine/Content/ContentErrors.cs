@@ -12,6 +12,9 @@ internal sealed class ContentErrors
     private readonly List<string> _lines = new();
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
 
+    /// <summary>For faults of a whole file (missing, unreadable, empty), which have no line to point at.</summary>
+    public static readonly Mark NoLine = default;
+
     public bool Any => _lines.Count > 0;
 
     public int Count => _lines.Count;

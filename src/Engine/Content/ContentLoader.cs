@@ -62,12 +62,12 @@ internal sealed class ContentLoader
         var file = ContentPaths.PrefabFile(name);
         if (!ContentPaths.IsValidName(name, allowFolders: true))
         {
-            Errors.Add(file, YamlDotNet.Core.Mark.Empty, null, $"'{name}' is not a valid prefab name");
+            Errors.Add(file, ContentErrors.NoLine, null, $"'{name}' is not a valid prefab name");
             return null;
         }
         if (!PrefabExists(name))
         {
-            Errors.Add(file, YamlDotNet.Core.Mark.Empty, null, $"no prefab '{name}' ({file} does not exist)");
+            Errors.Add(file, ContentErrors.NoLine, null, $"no prefab '{name}' ({file} does not exist)");
             return null;
         }
         var template = PrefabTemplate(name);

@@ -75,6 +75,15 @@ internal static class PlanBuilder
             }
         }
         foreach (var slot in planned.Fields.EventLists)
-            if (slot.Get(component) is EventList { Owner: null } list) list.Owner = component;
+        {
+            try
+            {
+                if (slot.Get(component) is EventList { Owner: null } list) list.Owner = component;
+            }
+            catch (Exception e)
+            {
+                world.ReportFailure(component, $"reading {slot.Name}", e);
+            }
+        }
     }
 }

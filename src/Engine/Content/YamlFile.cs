@@ -13,7 +13,7 @@ internal static class YamlFile
         var full = ContentPaths.Resolve(contentRoot, relative);
         if (full is null)
         {
-            errors.Add(relative, Mark.Empty, null, "the path leads outside the content folder");
+            errors.Add(relative, ContentErrors.NoLine, null, "the path leads outside the content folder");
             return null;
         }
         string text;
@@ -23,7 +23,7 @@ internal static class YamlFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add(relative, Mark.Empty, null, $"cannot be read: {e.Message}");
+            errors.Add(relative, ContentErrors.NoLine, null, $"cannot be read: {e.Message}");
             return null;
         }
         return Parse(text, relative, errors);
@@ -50,7 +50,7 @@ internal static class YamlFile
         }
         if (stream.Documents.Count == 0)
         {
-            errors.Add(file, Mark.Empty, null, "the file is empty");
+            errors.Add(file, ContentErrors.NoLine, null, "the file is empty");
             return null;
         }
         if (stream.Documents.Count > 1)

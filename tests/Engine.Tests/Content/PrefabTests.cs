@@ -180,6 +180,7 @@ public class PrefabTests
         var e = Assert.Throws<ContentException>(() => Prefabs.Instantiate(t.World, content.Root, "bad", Vector3.Zero, Quaternion.Identity));
         Assert.Equal("prefabs/bad.yaml line 3, object 'Bad': unknown component type 'Ghost'", e.Message);
         Assert.Empty(t.World.Objects);
-        Assert.Throws<ContentException>(() => Prefabs.Load(t.World, content.Root, "missing"));
+        var missing = Assert.Throws<ContentException>(() => Prefabs.Load(t.World, content.Root, "missing"));
+        Assert.Equal("prefabs/missing.yaml: no prefab 'missing' (prefabs/missing.yaml does not exist)", missing.Message);
     }
 }

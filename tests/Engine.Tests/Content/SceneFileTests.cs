@@ -228,8 +228,19 @@ public class SceneFileTests
         Assert.Contains("malformed YAML", error);
     }
 
+    [Theory]
+    [InlineData("", "scenes/bad.yaml: the file is empty")]
+    [InlineData("- name: A\n", "scenes/bad.yaml line 1: a scene file is a mapping with 'objects', found a list")]
+    [InlineData("objects:\n  - name: A\n    name: B\n", "scenes/bad.yaml line 3: malformed YAML: Duplicate key")]
+    [InlineData("objects:\n  - name: A\n---\nobjects: []\n", "scenes/bad.yaml line 4: a content file holds one document")]
+    public void A_file_that_is_not_a_scene_is_a_fault(string yaml, string expected)
+    {
+        using var content = new ContentFolder().Scene("bad", yaml);
+        Assert.StartsWith(expected, new SceneFileSource(content.Root).Validate("bad"));
+    }
+
     [Fact]
-    public void Duplicate_keys_and_ids_are_faults()
+    public void An_id_used_twice_is_a_fault()
     {
         using var content = new ContentFolder().Scene("dup", """
             objects:
