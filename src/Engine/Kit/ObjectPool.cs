@@ -21,17 +21,6 @@ public sealed class ObjectPool : Behaviour
         get { Forget(); return _inUse.Count; }
     }
 
-    public int Waiting
-    {
-        get
-        {
-            int n = 0;
-            foreach (var child in Transform.Children)
-                if (!child.Object.ActiveSelf) n++;
-            return n;
-        }
-    }
-
     /// <summary>A copy placed in the world (under a parent when given), active; null when there is no template.</summary>
     public SceneObject? Take(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
