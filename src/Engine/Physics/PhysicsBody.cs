@@ -104,6 +104,8 @@ internal sealed class PhysicsBody
         foreach (var shape in Shapes) Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         BuiltScale = Anchor.LossyScale;
         PullPose();
+        // A new body starts awake; static ones would stay in the broad phase's active set for a second of sleep time.
+        if (Kind == BodyKind.Static) Native.SetActivationState(false);
     }
 
     /// <summary>Moves the shapes so the native origin is the centre of mass of the solid ones, and sets mass and inertia.</summary>

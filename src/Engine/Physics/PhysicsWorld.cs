@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new CollisionFilter(this),
         };
+        Native.DynamicTree.Filter = CollisionFilter.CanEverTouch;
         _triggers = new TriggerTracker(this);
         _rayPre = RayCandidate;
         _rayPost = static result => result.Lambda > 0f;
