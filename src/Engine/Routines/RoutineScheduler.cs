@@ -102,7 +102,8 @@ internal sealed class RoutineScheduler(World world)
         if (!more) { End(r); return; }
 
         // Every wait lasts at least until the next frame, even a wait of zero seconds.
-        r.ResumeFrame = world.Time.FrameCount + 1;
+        // Between frames the frame counter already names the coming frame.
+        r.ResumeFrame = world.InFrame ? world.Time.FrameCount + 1 : world.Time.FrameCount;
         r.ResumeAt = r.Steps.Current is Wait wait ? world.Time.ClockPrecise + Math.Max(0f, wait.Seconds) : -1;
     }
 

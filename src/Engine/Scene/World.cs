@@ -83,6 +83,9 @@ public sealed class World
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>True while <see cref="Frame"/> runs; code between frames (hosts, tests) acts before the next one.</summary>
+    internal bool InFrame { get; private set; }
+
     internal int NextId() => ++_nextId;
 
     public T GetSystem<T>() where T : EngineSystem =>
@@ -208,6 +211,7 @@ public sealed class World
     {
         var outer = _running;
         _running = this;
+        InFrame = true;
         Time.BeginFrame(deltaSeconds);
         Scenes.ApplyPending();
         Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
@@ -235,6 +239,7 @@ public sealed class World
         Preferences.SaveIfChanged();
         Time.EndFrame();
         _running = outer;
+        InFrame = false;
     }
 
     /// <summary>The host is closing the game: save what must survive.</summary>

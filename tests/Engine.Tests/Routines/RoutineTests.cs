@@ -63,6 +63,15 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_one_frame_wait_started_between_frames_resumes_in_the_coming_frame()
+    {
+        var (t, c) = Started();
+        c.StartRoutine("Blink", "host");
+        t.Step();
+        Assert.Equal(["host:1", "frame", "host:2", "late"], c.Marks);
+    }
+
+    [Fact]
     public void Waits_count_scaled_time_and_stand_still_at_time_scale_zero()
     {
         var (t, c) = Started(frameTime: 0.1f);
