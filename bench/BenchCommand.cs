@@ -25,6 +25,8 @@ public static class BenchCommand
         {
             case "stress":
                 return Stress.StressRunner.Run(detail: args.Contains("--detail"));
+            case "levels":
+                return Levels.LevelRunner.Run();
             case "micro":
                 var filters = args.Length > 1 ? args[1..] : ["*"];
                 BenchmarkSwitcher.FromAssembly(typeof(BenchCommand).Assembly)

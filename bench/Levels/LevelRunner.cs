@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosting;
+using Game;
+
+namespace Bench.Levels;
+
+/// <summary>
+/// Times every scene of the build list headless: load (building the scene and its first frame, warm, median
+/// of several fresh worlds), then the median and 95th percentile of 600 frames and their allocation; and the
+/// real executable from process start to the end of the main menu's first frame.
+/// </summary>
+public static class LevelRunner
+{
+    private const int Loads = 7;
+    private const int WarmupFrames = 120;
+    private const int MeasuredFrames = 600;
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run()
+    {
+        ComponentTypes.Register(GameAssembly.Assembly);
+        var probe = NewWorld(out string? problem);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        bool ok = true;
+        foreach (string scene in probe.Scenes.BuildList) ok &= RunScene(scene);
+        ok &= StartUp.Run();
+        return ok ? 0 : 1;
+    }
+
+    private static bool RunScene(string scene)
+    {
+        var loadMs = new List<double>();
+        World? world = null;
+        for (int i = 0; i < Loads; i++)
+        {
+            world = NewWorld(out _);
+            long start = Stopwatch.GetTimestamp();
+            if (!world.Scenes.LoadNow(scene))
+            {
+                Console.Error.WriteLine($"level {scene}: {world.Scenes.LastError}");
+                return false;
+            }
+            world.Frame(FrameTime);
+            loadMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        for (int i = 0; i < WarmupFrames; i++) world!.Frame(FrameTime);
+        var frameUs = new double[MeasuredFrames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world!.Frame(FrameTime);
+            frameUs[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        Console.WriteLine(
+            $"level {scene}: objects={world!.Objects.Count} load_ms={FrameStats.Median(loadMs):F2} (cold {loadMs[0]:F1}) " +
+            $"median_frame_us={FrameStats.Median(frameUs):F1} p95_frame_us={FrameStats.Percentile(frameUs, 0.95):F1} " +
+            $"alloc_bytes_per_frame={allocated / MeasuredFrames}");
+        return true;
+    }
+
+    private static World NewWorld(out string? problem)
+    {
+        var world = new World();
+        problem = ContentScenes.Attach(world, null);
+        return world;
+    }
+}
