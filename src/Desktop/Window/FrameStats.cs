@@ -26,5 +26,5 @@ public sealed class FrameStats(int capacity)
     }
 
     public string Report(string scene, int width, int height) => string.Create(CultureInfo.InvariantCulture,
-        $"Frame time over {Count} frames of '{scene}' at {width}x{height}: median {Percentile(0.5):F2} ms, 99th percentile {Percentile(0.99):F2} ms ({1000.0 / Math.Max(Percentile(0.5), 1e-6):F0} fps at the median)");
+        $"Frame time over {Count} frames (after warm-up) of '{scene}' at {width}x{height}: median {Percentile(0.5):F2} ms, 99th percentile {Percentile(0.99):F2} ms ({1000.0 / Math.Max(Percentile(0.5), 1e-6):F0} fps at the median)");
 }

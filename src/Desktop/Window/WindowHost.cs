@@ -23,12 +23,15 @@ public sealed class WindowHost
     public const int NoDisplay = 1;
     public const int BadOptions = 2;
     public const int InvalidScene = 3;
+    public const int OutputFailed = 4;
 
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private const string Title = "Nightfall";
     // A hitch (a load, a dragged window) must not hand the game a huge frame.
     private const double MaxFrameSeconds = 0.1;
+    // Frame timing leaves out the first frames: the scene's load and its static batches being built.
+    private const int BenchWarmUpFrames = 60;
 
     private readonly TextWriter _errors;
     private WindowOptions _options = null!;
@@ -106,7 +109,7 @@ public sealed class WindowHost
             PreferencesPath = preferencesPath,
             UrlOpener = new SystemUrlOpener(),
         });
-        if (ContentScenes.Attach(world, ContentRoot) is { } problem)
+        if (ContentScenes.Attach(world, _options.ContentRoot ?? ContentRoot) is { } problem)
         {
             _errors.WriteLine(problem);
             return InvalidScene;
@@ -172,12 +175,29 @@ public sealed class WindowHost
 
             double end = clock.Elapsed.TotalMilliseconds;
             debug.Record(end - start, updated - start, end - updated);
-            stats?.Add(end - start);
+            if (frames > BenchWarmUpFrames) stats?.Add(end - start);
             if (lastFrame) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         world.Shutdown();
+        if (_options.DumpPath is { } dump && !TryWrite(dump, WorldDump.ToJson(world, frames))) return OutputFailed;
         return Success;
+    }
+
+    private bool TryWrite(string path, string text)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _errors.WriteLine($"Cannot write the dump {path}: {e.Message}");
+            return false;
+        }
     }
 
     private InputRecorder? OpenRecorder(IInputSource source)

@@ -7,7 +7,7 @@ public sealed class WindowOptions
 {
     public const string Usage =
         "Options: --scene NAME, --frames N, --screenshot FILE, --record FILE, --input FILE, --bench-frames N, " +
-        "--prefs FILE, --windowed, --fullscreen (or --headless for no window)";
+        "--prefs FILE, --content DIR, --dump FILE, --windowed, --fullscreen (or --headless for no window)";
 
     public string? Scene { get; private set; }
 
@@ -26,6 +26,12 @@ public sealed class WindowOptions
     public string? PreferencesPath { get; private set; }
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>A content folder to play instead of the game's own (test fixtures, a level being made).</summary>
+    public string? ContentRoot { get; private set; }
+
+    /// <summary>Where to write the world's state as JSON when the run ends, as the headless host does.</summary>
+    public string? DumpPath { get; private set; }
 
     /// <summary>Reads the options; on a bad one, error says which and why.</summary>
     public static WindowOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -51,6 +57,8 @@ public sealed class WindowOptions
                 case "--record": options.RecordPath = Value(args, ref i, out error); break;
                 case "--input": options.InputPath = Value(args, ref i, out error); break;
                 case "--prefs": options.PreferencesPath = Value(args, ref i, out error); break;
+                case "--content": options.ContentRoot = Value(args, ref i, out error); break;
+                case "--dump": options.DumpPath = Value(args, ref i, out error); break;
                 case "--frames": options.Frames = Count(args, ref i, out error); break;
                 case "--bench-frames": options.BenchFrames = Count(args, ref i, out error); break;
                 default: error = $"Unknown option '{arg}'. {Usage}"; return null;
@@ -60,6 +68,8 @@ public sealed class WindowOptions
         error = null;
         if (windowed && options.Fullscreen) error = "--windowed and --fullscreen cannot both be given";
         else if (options.RecordPath is not null && options.RecordPath == options.InputPath) error = "--record and --input name the same file";
+        else if (options.DumpPath is not null && options.DumpPath == options.PreferencesPath) error = "--dump and --prefs name the same file";
+        else if (options.ContentRoot is { } root && !Directory.Exists(root)) error = $"--content: no folder '{root}'";
         return error is null ? options : null;
     }
 

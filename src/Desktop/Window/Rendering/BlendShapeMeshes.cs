@@ -64,7 +64,7 @@ public sealed unsafe class BlendShapeMeshes : IDisposable
                 _base[i] = new Vector3(source.Vertices[i * 3], source.Vertices[i * 3 + 1], source.Vertices[i * 3 + 2]);
             _out = new float[_base.Length * 3];
             // A copy of its own: the shared primitive stays undeformed for everyone else.
-            _mesh = MeshMerger.Merge([new MeshPlacement(source, Matrix4x4.Identity, false, Vector2.One)])[0];
+            _mesh = MeshMerger.Merge([new MeshPlacement(source, Matrix4x4.Identity, false, Vector2.One)])[0].Mesh;
             Array.Fill(_weights, -1f);
         }
 

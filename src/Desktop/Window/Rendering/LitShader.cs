@@ -14,10 +14,19 @@ public enum ShaderLightKind
     Directional,
 }
 
-/// <summary>The forward-lighting shader: lights, ambient and fog per frame, colour, emission and dissolve per draw.</summary>
+/// <summary>
+/// One variant of the forward-lighting shader: the plain one, or the dissolving one that discards by noise
+/// (kept apart because a shader that can discard costs every pixel the early depth test on the software
+/// renderer). The lights of a view are set once; each draw then names which of them reach it, so a pixel
+/// only loops over the lights that can touch it. Uniforms are sent only when they change.
+/// </summary>
 public sealed class LitShader : IDisposable
 {
+    /// <summary>Lights one draw can take; the shader's loop bound.</summary>
     public const int MaxLights = 8;
+
+    /// <summary>Lights one view can hold, the bits of a draw's light mask.</summary>
+    public const int MaxViewLights = 32;
 
     private readonly int _viewPos, _ambient, _fogColor, _fogDensity, _lightCount;
     private readonly int _lightPosRange, _lightColorKind, _lightDirOuter, _lightInner;
@@ -26,10 +35,16 @@ public sealed class LitShader : IDisposable
     private readonly Vector4[] _colorKind = new Vector4[MaxLights];
     private readonly Vector4[] _dirOuter = new Vector4[MaxLights];
     private readonly float[] _inner = new float[MaxLights];
+    private readonly List<ShaderLight> _viewLights = new();
+    private uint _sentMask;
+    private bool _lightsSent;
+    private Surface? _sentSurface;
 
-    public LitShader()
+    public LitShader(bool dissolve)
     {
-        Shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vs"), ReadSource("lit.fs"));
+        string fragment = ReadSource("lit.fs");
+        if (dissolve) fragment = fragment.Replace("#version 330\n", "#version 330\n#define DISSOLVE\n", StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vs"), fragment);
         _viewPos = Location("viewPos");
         _ambient = Location("ambient");
         _fogColor = Location("fogColor");
@@ -51,21 +66,35 @@ public sealed class LitShader : IDisposable
     /// <summary>False when the driver refused the shader; raylib then draws with its default one.</summary>
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    public void SetFrame(Vector3 viewPosition, Vector3 ambient, Vector3 fogColor, float fogDensity, IReadOnlyList<ShaderLight> lights)
+    /// <summary>The view's eye, ambient light, fog and lights (at most <see cref="MaxViewLights"/>, most important first).</summary>
+    public void SetView(Vector3 viewPosition, Vector3 ambient, Vector3 fogColor, float fogDensity, IReadOnlyList<ShaderLight> lights)
     {
-        int count = Math.Min(lights.Count, MaxLights);
-        for (int i = 0; i < count; i++)
-        {
-            var l = lights[i];
-            _posRange[i] = new Vector4(l.Position, l.Range);
-            _colorKind[i] = new Vector4(l.Radiance, (float)l.Kind);
-            _dirOuter[i] = new Vector4(Vector3.Normalize(l.Direction), l.OuterCos);
-            _inner[i] = l.InnerCos;
-        }
         Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        _viewLights.Clear();
+        for (int i = 0; i < lights.Count && i < MaxViewLights; i++) _viewLights.Add(lights[i]);
+        _lightsSent = false;
+    }
+
+    /// <summary>Gives the next draws the view lights whose bits are set (the first <see cref="MaxLights"/> of them).</summary>
+    public void UseLights(uint mask)
+    {
+        if (_lightsSent && mask == _sentMask) return;
+        _lightsSent = true;
+        _sentMask = mask;
+        int count = 0;
+        for (int i = 0; i < _viewLights.Count && count < MaxLights; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            var l = _viewLights[i];
+            _posRange[count] = new Vector4(l.Position, l.Range);
+            _colorKind[count] = new Vector4(l.Radiance, (float)l.Kind);
+            _dirOuter[count] = new Vector4(Vector3.Normalize(l.Direction), l.OuterCos);
+            _inner[count] = l.InnerCos;
+            count++;
+        }
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, _lightPosRange, _posRange, ShaderUniformDataType.Vec4, count);
@@ -74,13 +103,16 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, _lightInner, _inner, ShaderUniformDataType.Float, count);
     }
 
-    public void SetSurface(Vector3 emission, Vector2 uvScale, bool unlit, float dissolveAmount, Vector3 dissolveEdge)
+    public void SetSurface(in Surface surface)
     {
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _dissolveAmount, dissolveAmount, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _dissolveEdge, dissolveEdge, ShaderUniformDataType.Vec3);
+        if (_sentSurface == surface) return;
+        var last = _sentSurface;
+        _sentSurface = surface;
+        if (last?.Unlit != surface.Unlit) Raylib.SetShaderValue(Shader, _unlit, surface.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (last?.Emission != surface.Emission) Raylib.SetShaderValue(Shader, _emission, surface.Emission, ShaderUniformDataType.Vec3);
+        if (last?.UvScale != surface.UvScale) Raylib.SetShaderValue(Shader, _uvScale, surface.UvScale, ShaderUniformDataType.Vec2);
+        if (last?.DissolveAmount != surface.DissolveAmount) Raylib.SetShaderValue(Shader, _dissolveAmount, surface.DissolveAmount, ShaderUniformDataType.Float);
+        if (last?.DissolveEdge != surface.DissolveEdge) Raylib.SetShaderValue(Shader, _dissolveEdge, surface.DissolveEdge, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
@@ -92,6 +124,9 @@ public sealed class LitShader : IDisposable
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"Shader source {file} is missing from the build");
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        return reader.ReadToEnd().ReplaceLineEndings("\n");
     }
 }
+
+/// <summary>The per-draw values of a material as the shader takes them.</summary>
+public readonly record struct Surface(Vector3 Emission, Vector2 UvScale, bool Unlit, float DissolveAmount, Vector3 DissolveEdge);

@@ -6,6 +6,9 @@ namespace Desktop.Window.Rendering;
 /// <summary>One placed mesh to merge: the source, its world matrix, and whether its UVs follow world space.</summary>
 public readonly record struct MeshPlacement(Mesh Source, Matrix4x4 World, bool WorldUvs, Vector2 UvScale);
 
+/// <summary>A merged mesh and the world-space box around it.</summary>
+public readonly record struct MergedMesh(Mesh Mesh, DrawBounds Bounds);
+
 /// <summary>
 /// Bakes many placed meshes into a few world-space meshes, so static level geometry of one material draws
 /// in one call instead of one per box. Box-like pieces get texture coordinates projected from world space,
@@ -19,9 +22,9 @@ public static unsafe class MeshMerger
     /// <summary>World units covered by one repeat of a texture on a world-projected surface.</summary>
     public const float MetresPerRepeat = 2f;
 
-    public static List<Mesh> Merge(IReadOnlyList<MeshPlacement> placements)
+    public static List<MergedMesh> Merge(IReadOnlyList<MeshPlacement> placements)
     {
-        var result = new List<Mesh>();
+        var result = new List<MergedMesh>();
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -74,8 +77,10 @@ public static unsafe class MeshMerger
         return uv / MetresPerRepeat;
     }
 
-    private static Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
+    private static MergedMesh Upload(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<ushort> indices)
     {
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var mesh = new Mesh { VertexCount = positions.Count, TriangleCount = indices.Count / 3 };
         // Buffers come from raylib's allocator: UnloadMesh frees them with it.
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(positions.Count * 3 * sizeof(float)));
@@ -90,6 +95,6 @@ public static unsafe class MeshMerger
         }
         for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return new MergedMesh(mesh, new DrawBounds(min, max));
     }
 }

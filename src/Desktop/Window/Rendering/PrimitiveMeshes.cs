@@ -63,5 +63,5 @@ public sealed class PrimitiveMeshes : IDisposable
         _meshes.Clear();
     }
 
-    private static Mesh MergeOne(MeshPlacement[] parts) => MeshMerger.Merge(parts)[0];
+    private static Mesh MergeOne(MeshPlacement[] parts) => MeshMerger.Merge(parts)[0].Mesh;
 }

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Engine.Rendering.Camera;
-using EngineMaterial = Engine.Rendering.Material;
 
 namespace Desktop.Window.Rendering;
 
@@ -17,7 +16,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private static readonly RenderSettings DefaultSettings = new();
 
-    private readonly LitShader _shader;
+    private readonly LitShader _plainShader;
+    private readonly LitShader _dissolvingShader;
     private readonly TextureLibrary _textures;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly SurfaceBinder _binder;
@@ -26,19 +26,26 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<string, RenderTexture2D> _targets = new(StringComparer.Ordinal);
     private readonly List<ShaderLight> _lights = new();
     private readonly List<(float Distance, ShaderLight Light)> _candidates = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private readonly List<Queued> _opaque = new();
+    private readonly List<Queued> _transparent = new();
     private int _frame;
 
     public SceneRenderer(TextureLibrary textures)
     {
         _textures = textures;
-        _shader = new LitShader();
-        _binder = new SurfaceBinder(_shader, textures);
+        _plainShader = new LitShader(dissolve: false);
+        _dissolvingShader = new LitShader(dissolve: true);
+        _binder = new SurfaceBinder(_plainShader, _dissolvingShader, textures);
         _batches = new StaticBatches(_meshes);
         _blendShapes = new BlendShapeMeshes(_meshes);
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Static batches the views of the last frame skipped as out of sight.</summary>
+    public int CulledBatches { get; private set; }
+
+    public int Batches => _batches.Meshes.Count;
 
     public int BatchedRenderers => _batches.BatchedRenderers;
 
@@ -70,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         _batches.Update(system.Renderers);
         _blendShapes.Trim(_frame);
         DrawCalls = 0;
+        CulledBatches = 0;
         foreach (var camera in system.Cameras)
         {
             if (camera.IsRemoved || string.IsNullOrEmpty(camera.TargetTexture)) continue;
@@ -101,7 +109,8 @@ public sealed class SceneRenderer : IDisposable
         _batches.Dispose();
         _binder.Dispose();
         _meshes.Dispose();
-        _shader.Dispose();
+        _plainShader.Dispose();
+        _dissolvingShader.Dispose();
     }
 
     private static EngineCamera? TopScreenCamera(RenderSystem system)
@@ -146,44 +155,78 @@ public sealed class SceneRenderer : IDisposable
 
         PickLights(system, camera, eye);
         var fog = settings.Fog ? settings.FogDensity : 0f;
-        _shader.SetFrame(eye, Convert.Rgb(settings.AmbientColor) * settings.AmbientIntensity, Convert.Rgb(settings.FogColor), fog, _lights);
+        var ambient = Convert.Rgb(settings.AmbientColor) * settings.AmbientIntensity;
+        _plainShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, _lights);
+        _dissolvingShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, _lights);
 
-        var frustum = new Frustum(view * projection);
-        foreach (var (material, meshes) in _batches.Batches)
-        {
-            if (SurfaceBinder.IsTransparent(material)) continue;
-            _binder.Bind(material);
-            foreach (var mesh in meshes) Draw(mesh, Matrix4x4.Identity);
-        }
-
-        _transparent.Clear();
-        foreach (var r in _batches.Moving)
-        {
-            var world = r.Transform.WorldMatrix;
-            if (!frustum.Contains(world, PrimitiveMeshes.BoundingRadius(r.Mesh == MeshKind.Composite ? MeshKind.Plane : r.Mesh))) continue;
-            var material = SurfaceBinder.Resolve(r.DrawMaterial);
-            if (SurfaceBinder.IsTransparent(material) && r.Mesh != MeshKind.Composite)
-            {
-                _transparent.Add((Vector3.DistanceSquared(world.Translation, eye), r));
-                continue;
-            }
-            DrawRenderer(r, world);
-        }
+        Queue(new Frustum(view * projection), eye);
+        // Near to far, so the depth test rejects hidden pixels before they are shaded.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var q in _opaque) Draw(q);
 
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (material, meshes) in _batches.Batches)
-        {
-            if (!SurfaceBinder.IsTransparent(material)) continue;
-            _binder.Bind(material);
-            foreach (var mesh in meshes) Draw(mesh, Matrix4x4.Identity);
-        }
-        foreach (var (_, r) in _transparent) DrawRenderer(r, r.Transform.WorldMatrix);
+        foreach (var q in _transparent) Draw(q);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         inside3D?.Invoke();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Sorts what the view can see into the opaque and the transparent queue; the rest is skipped.</summary>
+    private void Queue(Frustum frustum, Vector3 eye)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var batches = _batches.Meshes;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var bounds = batches[i].Bounds;
+            if (!frustum.Contains(bounds)) { CulledBatches++; continue; }
+            bool transparent = SurfaceBinder.IsTransparent(batches[i].Material);
+            var q = new Queued(transparent ? Vector3.DistanceSquared(bounds.Center, eye) : bounds.DistanceSquaredTo(eye), i, null, default, bounds);
+            (transparent ? _transparent : _opaque).Add(q);
+        }
+        foreach (var r in _batches.Moving)
+        {
+            var world = r.Transform.WorldMatrix;
+            float radius = PrimitiveMeshes.BoundingRadius(r.Mesh == MeshKind.Composite ? MeshKind.Plane : r.Mesh) * Frustum.MaxScale(world);
+            var center = world.Translation;
+            if (!frustum.Contains(center, radius)) continue;
+            var bounds = DrawBounds.Around(center, radius);
+            float distance = Vector3.DistanceSquared(center, eye);
+            if (r.Mesh != MeshKind.Composite && SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(r.DrawMaterial)))
+                _transparent.Add(new Queued(distance, -1, r, world, bounds));
+            else
+                _opaque.Add(new Queued(bounds.DistanceSquaredTo(eye), -1, r, world, bounds));
+        }
+    }
+
+    private void Draw(in Queued q)
+    {
+        uint lights = LightsReaching(q.Bounds);
+        if (q.Renderer is null)
+        {
+            var batch = _batches.Meshes[q.Batch];
+            _binder.Bind(batch.Material);
+            _binder.Shader.UseLights(lights);
+            Draw(batch.Mesh, Matrix4x4.Identity);
+            return;
+        }
+        DrawRenderer(q.Renderer, q.World, lights);
+    }
+
+    /// <summary>The view lights that can light something in the box: directional ones always, the others when their reach touches it.</summary>
+    private uint LightsReaching(DrawBounds bounds)
+    {
+        uint mask = 0;
+        for (int i = 0; i < _lights.Count; i++)
+        {
+            var l = _lights[i];
+            if (l.Kind == ShaderLightKind.Directional || bounds.TouchesSphere(l.Position, l.Range)) mask |= 1u << i;
+        }
+        return mask;
     }
 
     /// <summary>The camera's projection in OpenGL's depth range, laid out the way raylib keeps matrices.</summary>
@@ -195,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
         return Raymath.MatrixOrtho(-w, w, -h, h, camera.NearClip, camera.FarClip);
     }
 
-    private void DrawRenderer(MeshRenderer r, Matrix4x4 world)
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 world, uint lights)
     {
         if (r.Mesh == MeshKind.Composite)
         {
@@ -203,11 +246,13 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (part.Mesh == MeshKind.Composite) continue;
                 _binder.Bind(SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial));
+                _binder.Shader.UseLights(lights);
                 Draw(_meshes.Get(part.Mesh), part.LocalMatrix * world);
             }
             return;
         }
         _binder.Bind(SurfaceBinder.Resolve(r.DrawMaterial));
+        _binder.Shader.UseLights(lights);
         var mesh = r is SkinnedMeshRenderer skinned ? _blendShapes.For(skinned, _frame) ?? _meshes.Get(r.Mesh) : _meshes.Get(r.Mesh);
         Draw(mesh, world);
     }
@@ -238,7 +283,7 @@ public sealed class SceneRenderer : IDisposable
             _candidates.Add((distance, shaderLight));
         }
         _candidates.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        for (int i = 0; i < _candidates.Count && _lights.Count < LitShader.MaxLights; i++) _lights.Add(_candidates[i].Light);
+        for (int i = 0; i < _candidates.Count && _lights.Count < LitShader.MaxViewLights; i++) _lights.Add(_candidates[i].Light);
     }
 
     /// <summary>The six planes of a view, for skipping objects entirely outside it.</summary>
@@ -257,19 +302,28 @@ public sealed class SceneRenderer : IDisposable
             _n = Normalize(c3); _f = Normalize(c4 - c3);
         }
 
-        public bool Contains(Matrix4x4 world, float localRadius)
-        {
-            var center = world.Translation;
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            float radius = localRadius * scale;
-            return Inside(_l, center, radius) && Inside(_r, center, radius) && Inside(_b, center, radius)
-                && Inside(_t, center, radius) && Inside(_n, center, radius) && Inside(_f, center, radius);
-        }
+        /// <summary>The largest axis scale of a matrix, to grow a local radius into a world one.</summary>
+        public static float MaxScale(Matrix4x4 m) =>
+            MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+        public bool Contains(Vector3 center, float radius) =>
+            Inside(_l, center, radius) && Inside(_r, center, radius) && Inside(_b, center, radius)
+            && Inside(_t, center, radius) && Inside(_n, center, radius) && Inside(_f, center, radius);
+
+        /// <summary>False only when the box lies wholly outside one of the planes.</summary>
+        public bool Contains(DrawBounds box) =>
+            Inside(_l, box) && Inside(_r, box) && Inside(_b, box) && Inside(_t, box) && Inside(_n, box) && Inside(_f, box);
 
         private static bool Inside(Vector4 plane, Vector3 p, float radius) =>
             plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W >= -radius;
 
+        // The box corner furthest along the plane's normal decides.
+        private static bool Inside(Vector4 plane, DrawBounds box) => Inside(plane, new Vector3(
+            plane.X >= 0f ? box.Max.X : box.Min.X, plane.Y >= 0f ? box.Max.Y : box.Min.Y, plane.Z >= 0f ? box.Max.Z : box.Min.Z), 0f);
+
         private static Vector4 Normalize(Vector4 plane) => plane / new Vector3(plane.X, plane.Y, plane.Z).Length();
     }
+
+    /// <summary>One draw waiting in a queue: a static batch by index, or a renderer at its world matrix.</summary>
+    private readonly record struct Queued(float Distance, int Batch, MeshRenderer? Renderer, Matrix4x4 World, DrawBounds Bounds);
 }

@@ -1,37 +1,41 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Engine.Rendering.Material;
 
 namespace Desktop.Window.Rendering;
 
+/// <summary>One merged mesh of static geometry, all of one material, with its world box.</summary>
+public readonly record struct BatchMesh(EngineMaterial Material, Mesh Mesh, DrawBounds Bounds);
+
 /// <summary>
-/// Sorts the scene's renderers into static ones, merged per material into a few big meshes, and moving
-/// ones, drawn one by one. A renderer counts as static once it has stood still for a while; when it moves
-/// it leaves its batch, and one that keeps moving stays out. Batches rebuild only when their members change.
+/// Sorts the scene's renderers into static ones, merged per material and per cell of space into a few big
+/// meshes, and moving ones, drawn one by one. The cells let a view skip the parts of a level behind it and
+/// light each part with only the lights that reach it. A renderer counts as static once it has stood still
+/// for a while; when it moves it leaves its batch, and one that keeps moving stays out. Batches rebuild
+/// only when their members change.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
     private const int FramesBeforeBatching = 10;
     private const int FramesBeforeRebatching = 120;
     private const int MovesBeforeAlwaysMoving = 3;
+    /// <summary>Edge of a batching cell in world units: about a room.</summary>
+    private const float CellSize = 6f;
 
     private readonly PrimitiveMeshes _meshes;
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineMaterial, Batch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(EngineMaterial Material, (int, int, int) Cell), Batch> _batches = new(BatchKeyComparer.Instance);
     private readonly List<MeshRenderer> _gone = new();
+    private readonly List<BatchMesh> _meshesOut = new();
+    private bool _meshesChanged = true;
     private int _pass;
 
     public StaticBatches(PrimitiveMeshes meshes) => _meshes = meshes;
 
-    public IEnumerable<(EngineMaterial Material, IReadOnlyList<Mesh> Meshes)> Batches
-    {
-        get
-        {
-            foreach (var (material, batch) in _batches)
-                if (batch.Meshes.Count > 0) yield return (material, batch.Meshes);
-        }
-    }
+    /// <summary>Every merged mesh, as of the last <see cref="Update"/>.</summary>
+    public IReadOnlyList<BatchMesh> Meshes => _meshesOut;
 
     public int BatchedRenderers { get; private set; }
 
@@ -65,6 +69,11 @@ public sealed class StaticBatches : IDisposable
             if (batch.Dirty) Rebuild(batch);
             BatchedRenderers += batch.Members.Count;
         }
+        if (!_meshesChanged) return;
+        _meshesChanged = false;
+        _meshesOut.Clear();
+        foreach (var batch in _batches.Values)
+            foreach (var merged in batch.Meshes) _meshesOut.Add(new BatchMesh(batch.Material, merged.Mesh, merged.Bounds));
     }
 
     /// <summary>Forgets everything: the scene was replaced.</summary>
@@ -73,6 +82,8 @@ public sealed class StaticBatches : IDisposable
         foreach (var batch in _batches.Values) batch.Unload();
         _batches.Clear();
         _tracked.Clear();
+        _meshesOut.Clear();
+        _meshesChanged = true;
     }
 
     public void Dispose() => Clear();
@@ -112,20 +123,22 @@ public sealed class StaticBatches : IDisposable
     {
         t.Batched = true;
         t.CaptureLook();
-        foreach (var m in t.Materials) BatchFor(m).Add(t);
+        var at = t.World.Translation / CellSize;
+        t.Cell = ((int)MathF.Floor(at.X), (int)MathF.Floor(at.Y), (int)MathF.Floor(at.Z));
+        foreach (var m in t.Materials) BatchFor(m, t.Cell).Add(t);
     }
 
     private void Leave(Tracked t)
     {
         t.Batched = false;
         foreach (var m in t.Materials)
-            if (_batches.TryGetValue(m, out var batch)) batch.Remove(t);
+            if (_batches.TryGetValue((m, t.Cell), out var batch)) batch.Remove(t);
         t.CaptureLook();
     }
 
-    private Batch BatchFor(EngineMaterial m)
+    private Batch BatchFor(EngineMaterial m, (int, int, int) cell)
     {
-        if (!_batches.TryGetValue(m, out var batch)) _batches[m] = batch = new Batch(m);
+        if (!_batches.TryGetValue((m, cell), out var batch)) _batches[(m, cell)] = batch = new Batch(m);
         return batch;
     }
 
@@ -136,13 +149,14 @@ public sealed class StaticBatches : IDisposable
         foreach (var t in batch.Members) t.AddPlacements(_meshes, batch.Material, placements);
         batch.Meshes.AddRange(MeshMerger.Merge(placements));
         batch.Dirty = false;
+        _meshesChanged = true;
     }
 
     private sealed class Batch(EngineMaterial material)
     {
         public EngineMaterial Material { get; } = material;
         public HashSet<Tracked> Members { get; } = new();
-        public List<Mesh> Meshes { get; } = new();
+        public List<MergedMesh> Meshes { get; } = new();
         public bool Dirty { get; set; }
 
         public void Add(Tracked t) { if (Members.Add(t)) Dirty = true; }
@@ -151,7 +165,7 @@ public sealed class StaticBatches : IDisposable
 
         public void Unload()
         {
-            foreach (var m in Meshes) Raylib.UnloadMesh(m);
+            foreach (var m in Meshes) Raylib.UnloadMesh(m.Mesh);
             Meshes.Clear();
             Dirty = true;
         }
@@ -166,6 +180,7 @@ public sealed class StaticBatches : IDisposable
         public bool Batched { get; set; }
         public int StillFrames { get; set; }
         public int Moves { get; set; }
+        public (int, int, int) Cell { get; set; }
         public List<EngineMaterial> Materials { get; } = new();
         private MeshKind _mesh;
         private int _partCount;
@@ -212,5 +227,17 @@ public sealed class StaticBatches : IDisposable
                 into.Add(new MeshPlacement(meshes.Get(part.Mesh), part.LocalMatrix * World, PrimitiveMeshes.IsFlatFaced(part.Mesh), Vector2.One));
             }
         }
+    }
+
+    /// <summary>Materials by reference (two alike materials are still two batches), cells by value.</summary>
+    private sealed class BatchKeyComparer : IEqualityComparer<(EngineMaterial Material, (int, int, int) Cell)>
+    {
+        public static readonly BatchKeyComparer Instance = new();
+
+        public bool Equals((EngineMaterial Material, (int, int, int) Cell) a, (EngineMaterial Material, (int, int, int) Cell) b) =>
+            ReferenceEquals(a.Material, b.Material) && a.Cell == b.Cell;
+
+        public int GetHashCode((EngineMaterial Material, (int, int, int) Cell) key) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(key.Material), key.Cell);
     }
 }

@@ -4,7 +4,10 @@ using EngineMaterial = Engine.Rendering.Material;
 
 namespace Desktop.Window.Rendering;
 
-/// <summary>Puts an engine material on the one raylib material every lit draw goes through.</summary>
+/// <summary>
+/// Puts an engine material on the raylib material lit draws go through: the plain lit shader, or the
+/// dissolving one while the material's "_DissolveAmount" is above 0.
+/// </summary>
 public sealed unsafe class SurfaceBinder : IDisposable
 {
     public const string DissolveProperty = "_DissolveAmount";
@@ -13,39 +16,59 @@ public sealed unsafe class SurfaceBinder : IDisposable
     private static readonly EngineMaterial Fallback = new() { Name = "Default", Color = new Engine.Rendering.Color(0.6f, 0.6f, 0.6f) };
     private static readonly Vector3 DefaultDissolveEdge = new(1f, 0.45f, 0.1f);
 
-    private readonly LitShader _shader;
     private readonly TextureLibrary _textures;
-    private Material _material;
+    private readonly LitShader _plain;
+    private readonly LitShader _dissolving;
+    private Material _plainMaterial;
+    private Material _dissolvingMaterial;
 
-    public SurfaceBinder(LitShader shader, TextureLibrary textures)
+    public SurfaceBinder(LitShader plain, LitShader dissolving, TextureLibrary textures)
     {
-        _shader = shader;
         _textures = textures;
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader.Shader;
+        _plain = plain;
+        _dissolving = dissolving;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _plainMaterial.Shader = plain.Shader;
+        _dissolvingMaterial = Raylib.LoadMaterialDefault();
+        _dissolvingMaterial.Shader = dissolving.Shader;
+        Shader = plain;
+        Material = _plainMaterial;
     }
 
-    public Material Material => _material;
+    /// <summary>The raylib material of the last bound surface.</summary>
+    public Material Material { get; private set; }
+
+    /// <summary>The shader variant of the last bound surface, which takes the draw's lights.</summary>
+    public LitShader Shader { get; private set; }
 
     public static EngineMaterial Resolve(EngineMaterial? m) => m ?? Fallback;
 
     public static bool IsTransparent(EngineMaterial m) => m.Shader == "transparent" || m.Color.A < 0.999f;
 
+    public static float DissolveOf(EngineMaterial m) =>
+        m.HasProperty(DissolveProperty) ? Math.Clamp(m.GetFloat(DissolveProperty), 0f, 1f) : 0f;
+
     public void Bind(EngineMaterial m)
     {
-        _material.Maps[0].Texture = string.IsNullOrEmpty(m.Texture) ? _textures.White : _textures.Get(m.Texture);
-        _material.Maps[0].Color = Convert.ToRaylib(m.Color);
-        float dissolve = m.HasProperty(DissolveProperty) ? Math.Clamp(m.GetFloat(DissolveProperty), 0f, 1f) : 0f;
+        float dissolve = DissolveOf(m);
+        bool dissolving = dissolve > 0f;
+        ref var material = ref dissolving ? ref _dissolvingMaterial : ref _plainMaterial;
+        material.Maps[0].Texture = string.IsNullOrEmpty(m.Texture) ? _textures.White : _textures.Get(m.Texture);
+        material.Maps[0].Color = Convert.ToRaylib(m.Color);
         var emission = Convert.Rgb(m.Emission);
         var edge = emission.LengthSquared() > 0.001f ? Vector3.Normalize(emission) * 1.5f : DefaultDissolveEdge;
         float scale = m.TextureScale > 0f ? m.TextureScale : 1f;
-        _shader.SetSurface(emission, new Vector2(scale, scale), m.Shader == "unlit", dissolve, edge);
+        Shader = dissolving ? _dissolving : _plain;
+        Material = material;
+        Shader.SetSurface(new Surface(emission, new Vector2(scale, scale), m.Shader == "unlit", dissolve, edge));
     }
 
-    /// <summary>Only the map array belongs to us; the shader is the lit shader's to unload.</summary>
+    /// <summary>Only the map arrays belong to us; the shaders are the lit shaders' to unload.</summary>
     public void Dispose()
     {
-        _material.Shader = new Shader();
-        Raylib.MemFree(_material.Maps);
+        _plainMaterial.Shader = new Shader();
+        Raylib.MemFree(_plainMaterial.Maps);
+        _dissolvingMaterial.Shader = new Shader();
+        Raylib.MemFree(_dissolvingMaterial.Maps);
     }
 }

@@ -31,6 +31,7 @@ uniform vec3 dissolveEdge;
 
 out vec4 finalColor;
 
+#ifdef DISSOLVE
 float hash(vec3 p)
 {
     p = fract(p * 0.3183099 + 0.1);
@@ -48,11 +49,12 @@ float valueNoise(vec3 x)
                mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x),
                    mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
 }
+#endif
 
 void main()
 {
     vec3 edgeGlow = vec3(0.0);
-    if (dissolveAmount > 0.0)
+#ifdef DISSOLVE
     {
         // Noise in the object's own space, so the pattern rides along with a moving figure.
         float n = 0.65 * valueNoise(localPosition * 6.0) + 0.35 * valueNoise(localPosition * 17.0);
@@ -60,6 +62,7 @@ void main()
         float edge = 1.0 - smoothstep(0.0, 0.06, n - dissolveAmount);
         edgeGlow = dissolveEdge * edge * 3.0;
     }
+#endif
 
     vec4 texel = texture(texture0, fragTexCoord);
     vec3 albedo = texel.rgb * colDiffuse.rgb * fragColor.rgb;
@@ -92,8 +95,10 @@ void main()
         float diffuse = max(dot(normal, l), 0.0);
         vec3 radiance = lightColorKind[i].rgb * falloff;
         lit += radiance * diffuse;
-        vec3 halfway = normalize(l + toView);
-        specular += radiance * pow(max(dot(normal, halfway), 0.0), 32.0) * 0.25 * diffuse;
+        // The 32nd power by squaring: the software renderer's pow costs a log and an exp per pixel.
+        float h = max(dot(normal, normalize(l + toView)), 0.0);
+        h *= h; h *= h; h *= h; h *= h; h *= h;
+        specular += radiance * (h * 0.25 * diffuse);
     }
 
     vec3 color = mix(albedo * lit + specular, albedo, unlit) + emission + edgeGlow;
