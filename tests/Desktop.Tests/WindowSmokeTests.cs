@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Engine;
 using Engine.Hosting;
 using Engine.Testing;
@@ -64,6 +65,42 @@ public sealed class WindowSmokeTests : IDisposable
         foreach (var line in expected) Assert.True(run.Output.Contains(line, StringComparison.Ordinal), $"expected '{line}' after the click\n{run}");
     }
 
+    [SkippableFact]
+    public void Clicking_a_button_of_a_scene_at_its_screen_coordinates_runs_its_wired_calls()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        Skip.IfNot(GameWindow.OnPath("xdotool"), "xdotool is not installed (apt-get install xdotool); it clicks into the window");
+        string content = ClickFixture.Write(Path.Combine(_folder, "content"));
+        var probe = NewWorld(content);
+        probe.World.Scenes.LoadNow(ClickFixture.Scene);
+        probe.Step(2);
+        var point = probe.World.GetSystem<UiSystem>().RectOf(probe.World.Find(ClickFixture.ButtonPath)!)!.Value.Center;
+        string dump = Path.Combine(_folder, "dump.json");
+
+        const string script = """
+            "$1" "$2" --content "$3" --prefs "$4" --dump "$5" --frames 400 &
+            game=$!
+            window=$(xdotool search --sync --name Nightfall | head -n 1)
+            sleep 2
+            xdotool mousemove --window "$window" "$6" "$7"
+            sleep 0.3
+            xdotool mousedown 1
+            sleep 0.15
+            xdotool mouseup 1
+            wait $game
+            """;
+        var run = GameWindow.RunScriptUnderXvfb(script, content, Prefs(), dump, ((int)point.X).ToString(), ((int)point.Y).ToString());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        var texts = state.RootElement.GetProperty("texts").EnumerateArray()
+            .ToDictionary(t => t.GetProperty("path").GetString()!, t => t.GetProperty("value").GetString());
+        Assert.True(texts[ClickFixture.StatusPath] == ClickFixture.ClickedText, $"the status text reads '{texts[ClickFixture.StatusPath]}' after the click\n{run}");
+        var door = state.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == ClickFixture.DoorPath);
+        Assert.False(door.GetProperty("activeSelf").GetBoolean(), $"the door is still active after the click\n{run}");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_and_points_to_headless_and_xvfb()
     {
@@ -103,11 +140,11 @@ public sealed class WindowSmokeTests : IDisposable
         return world.World.Scenes.BuildList;
     }
 
-    private static TestWorld NewWorld()
+    private static TestWorld NewWorld(string? content = null)
     {
         ComponentTypes.Register(GameAssembly.Assembly);
         var t = new TestWorld();
-        Assert.Null(ContentScenes.Attach(t.World, GameWindow.ContentRoot));
+        Assert.Null(ContentScenes.Attach(t.World, content ?? GameWindow.ContentRoot));
         t.World.GetSystem<UiSystem>().ScreenSize = Screen;
         return t;
     }

@@ -143,6 +143,7 @@ public sealed class WindowHost
         }
 
         var clock = Stopwatch.StartNew();
+        world.CostClock = () => clock.Elapsed.TotalSeconds;
         var stats = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
@@ -171,10 +172,12 @@ public sealed class WindowHost
             bool lastFrame = (_options.Frames > 0 && frames >= _options.Frames) || stats is { IsFull: true };
             // Read before the buffers swap: afterwards the back buffer holds nothing defined.
             if (lastFrame && _options.ScreenshotPath is { } shot && ScreenCapture.Save(shot) is { } error) _errors.WriteLine(error);
+            // Drawing ends before the swap: the swap also waits out the frame-rate cap.
+            double drawn = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
 
             double end = clock.Elapsed.TotalMilliseconds;
-            debug.Record(end - start, updated - start, end - updated);
+            debug.Record(end - start, world.LastFrameCosts, drawn - updated);
             if (frames > BenchWarmUpFrames) stats?.Add(end - start);
             if (lastFrame) break;
         }

@@ -68,6 +68,12 @@ public sealed class World
         set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Reads the host's clock in seconds, to measure <see cref="LastFrameCosts"/>; the engine keeps no clock of its own.</summary>
+    public Func<double>? CostClock { get; set; }
+
+    /// <summary>What the phases of the last frame cost; all zero without a <see cref="CostClock"/>.</summary>
+    public FrameCosts LastFrameCosts { get; private set; }
+
     /// <summary>Every live object of the scene, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects
     {
@@ -211,33 +217,46 @@ public sealed class World
     {
         var outer = _running;
         _running = this;
+        var costs = new FrameCostMeter(CostClock);
         InFrame = true;
         Time.BeginFrame(deltaSeconds);
         Scenes.ApplyPending();
         Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
+        costs.Systems();
 
         _holdCreation = false;
         FlushCreationIfAllowed();
         RunStarts();
+        costs.Hooks();
 
         while (Time.TryBeginPhysicsStep())
         {
             Dispatch(_physicsStep, Hook.PhysicsStep);
+            costs.Hooks();
             for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.PhysicsStep);
+            costs.Physics();
             Time.EndPhysicsStep();
         }
 
         Dispatch(_frame, Hook.Frame);
+        costs.Hooks();
         Routines.Tick();
+        costs.Routines();
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.Animate);
+        costs.Systems();
         Dispatch(_lateFrame, Hook.LateFrame);
+        costs.Hooks();
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.BeforeGui);
+        costs.Systems();
         Dispatch(_gui, Hook.Gui);
+        costs.Hooks();
 
         ProcessRemovals();
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.EndOfFrame);
         Preferences.SaveIfChanged();
         Time.EndFrame();
+        costs.Systems();
+        LastFrameCosts = costs.Result();
         _running = outer;
         InFrame = false;
     }

@@ -10,7 +10,8 @@ namespace Desktop.Window.Debug;
 
 /// <summary>
 /// The F3 view: trigger volumes as outlines, what behaviours draw in their gizmo hooks, the look ray from
-/// the screen camera, and the frame's costs (whole frame, game update, drawing) with the scene's counts.
+/// the screen camera, and the frame's costs (whole frame, game update split into hooks, routines, physics
+/// and engine systems, drawing) with the scene's counts.
 /// </summary>
 public sealed class DebugView
 {
@@ -23,10 +24,10 @@ public sealed class DebugView
 
     public bool Visible { get; set; }
 
-    /// <summary>Costs of the last frame in milliseconds: the whole frame, the world's update, and the drawing.</summary>
-    public void Record(double frameMs, double updateMs, double drawMs)
+    /// <summary>Costs of the last frame in milliseconds: the whole frame, the world's update by phase, and the drawing.</summary>
+    public void Record(double frameMs, FrameCosts update, double drawMs)
     {
-        _costs.Enqueue(new FrameCost(frameMs, updateMs, drawMs));
+        _costs.Enqueue(new FrameCost(frameMs, update, drawMs));
         while (_costs.Count > 60) _costs.Dequeue();
     }
 
@@ -58,17 +59,20 @@ public sealed class DebugView
     public void DrawOverlay(World world, SceneRenderer scene, int voices)
     {
         if (!Visible || _costs.Count == 0) return;
-        double frame = _costs.Average(c => c.Frame), update = _costs.Average(c => c.Update), draw = _costs.Average(c => c.Draw);
+        double frame = _costs.Average(c => c.Frame), update = _costs.Average(c => c.Update.Total), draw = _costs.Average(c => c.Draw);
+        double hooks = _costs.Average(c => c.Update.Hooks), routines = _costs.Average(c => c.Update.Routines);
+        double physics = _costs.Average(c => c.Update.Physics), systems = _costs.Average(c => c.Update.Systems);
         double worst = _costs.Max(c => c.Frame);
         var lines = new[]
         {
             $"{world.Scenes.ActiveName}   frame {world.Time.FrameCount}   {1000.0 / Math.Max(frame, 0.001):F0} fps",
             $"frame {frame:F2} ms (worst {worst:F2})   update {update:F2} ms   draw {draw:F2} ms",
-            $"objects {world.Objects.Count}   draw calls {scene.DrawCalls}   batched {scene.BatchedRenderers}   voices {voices}",
+            $"hooks {hooks:F2} ms   routines {routines:F2} ms   physics {physics:F2} ms   systems {systems:F2} ms",
+            $"objects {world.Objects.Count}   draw calls {scene.DrawCalls}   batched {scene.BatchedRenderers} in {scene.Batches} meshes ({scene.CulledBatches} culled)   voices {voices}",
             $"time scale {world.Time.TimeScale:0.##}   volume {world.ListenerVolume:0.##}   physics steps {world.Time.PhysicsStepCount}",
         };
         int y = 8;
-        Raylib.DrawRectangle(4, 4, 560, lines.Length * 18 + 8, new Color(0, 0, 0, 170));
+        Raylib.DrawRectangle(4, 4, 640, lines.Length * 18 + 8, new Color(0, 0, 0, 170));
         foreach (var line in lines)
         {
             Raylib.DrawText(string.Create(CultureInfo.InvariantCulture, $"{line}"), 10, y, 14, new Color(220, 255, 220, 255));
@@ -108,5 +112,5 @@ public sealed class DebugView
                 if ((i & bit) == 0) Raylib.DrawLine3D(c[i], c[i | bit], color);
     }
 
-    private readonly record struct FrameCost(double Frame, double Update, double Draw);
+    private readonly record struct FrameCost(double Frame, FrameCosts Update, double Draw);
 }
