@@ -15,6 +15,10 @@ public sealed class CharacterController : Collider
 {
     private const int MaxSlides = 5;
     private const int MaxPushes = 4;
+    // A step move covers at least a skin and this much more, so a tiny move still gets the capsule onto the edge.
+    private const float MinStepAdvance = 0.02f;
+    // How far beside and above a contact the ray that reads the surface under it starts.
+    private const float SurfaceProbe = 0.02f;
 
     private float _radius = 0.5f;
     private float _height = 2f;
@@ -65,6 +69,7 @@ public sealed class CharacterController : Collider
         var start = Transform.Position + offset;
         var position = Depenetrate(physics, start, radius, halfLength);
         var flags = CollisionFlags.None;
+        bool steppedUp = false;
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var vertical = new Vector3(0f, motion.Y, 0f);
@@ -77,6 +82,7 @@ public sealed class CharacterController : Collider
             {
                 position = stepped;
                 flags |= stepFlags;
+                steppedUp = true;
             }
             else
             {
@@ -84,7 +90,9 @@ public sealed class CharacterController : Collider
                 flags |= sideFlags;
             }
         }
-        if (vertical.Y != 0f) position = Slide(physics, position, vertical, radius, halfLength, ref flags, falling: vertical.Y < 0f);
+        // A step already set it down on the ground; falling on could slide it back off the edge it stands on.
+        if (vertical.Y > 0f || (vertical.Y < 0f && !steppedUp))
+            position = Slide(physics, position, vertical, radius, halfLength, ref flags, falling: vertical.Y < 0f);
 
         var moved = position - start;
         if (moved != Vector3.Zero) Transform.Position += moved;
@@ -163,27 +171,52 @@ public sealed class CharacterController : Collider
         return position;
     }
 
-    /// <summary>Up by the step height, across, and down again; taken only when it gets further and lands on walkable ground.</summary>
+    /// <summary>
+    /// Up by the step height, across by the move (at least a little), and down again; taken only from the ground,
+    /// when it gets further and lands on walkable ground above the start and no more than the step height above it.
+    /// </summary>
     private bool TryStep(PhysicsWorld physics, Vector3 position, Vector3 horizontal, float radius, float halfLength, float flatProgress,
         out Vector3 result, out CollisionFlags flags)
     {
         flags = CollisionFlags.None;
         result = position;
+        float skin = Skin;
+        float feet = position.Y - halfLength - radius;
+        if (!physics.SweepCapsule(this, radius, halfLength, position, -Vector3.UnitY, 2f * skin, out var floor)) return false;
+        float ground = floor.Distance > 0f ? floor.Point.Y : feet;
+
         var ignored = CollisionFlags.None;
         var raised = Slide(physics, position, new Vector3(0f, StepOffset, 0f), radius, halfLength, ref ignored, falling: false);
-        float lift = raised.Y - position.Y;
-        if (lift <= 1e-4f) return false;
+        if (raised.Y - position.Y <= 1e-4f) return false;
 
-        var across = Slide(physics, raised, horizontal, radius, halfLength, ref flags, falling: false);
+        float length = horizontal.Length();
+        var forward = horizontal / length * MathF.Max(length, skin + MinStepAdvance);
+        var across = Slide(physics, raised, forward, radius, halfLength, ref flags, falling: false);
         if (Progress(position, across, horizontal) <= flatProgress + 1e-4f) return false;
 
-        float skin = Skin;
-        if (!physics.SweepCapsule(this, radius, halfLength, across, -Vector3.UnitY, lift + skin, out var ground)) return false;
-        var normal = SurfaceNormal(ground, across, radius, halfLength, -Vector3.UnitY);
-        if (normal.Y < WalkableCos) return false;
-        result = across - Vector3.UnitY * MathF.Max(0f, ground.Distance - skin);
+        if (!physics.SweepCapsule(this, radius, halfLength, across, -Vector3.UnitY, across.Y - position.Y + skin, out var landing)) return false;
+        // Landing no higher than it stood is no step, and the edge it lands on, not the capsule's low point, sets the height climbed.
+        if (landing.Distance <= 0f || landing.Point.Y <= feet + 1e-3f || landing.Point.Y - ground > StepOffset + 1e-4f) return false;
+        if (!Walkable(physics, landing, across, radius, halfLength)) return false;
+
+        result = across - Vector3.UnitY * MathF.Max(0f, landing.Distance - skin);
         flags = (flags & ~CollisionFlags.Sides) | CollisionFlags.Below;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a hit from above is on walkable ground. On a step's edge the rounded cap meets the corner at a slant,
+    /// so the face under the contact is read with a short ray just past it.
+    /// </summary>
+    private bool Walkable(PhysicsWorld physics, in CapsuleHit hit, Vector3 position, float radius, float halfLength)
+    {
+        float walkable = WalkableCos;
+        var normal = SurfaceNormal(hit, position, radius, halfLength, -Vector3.UnitY);
+        if (normal.Y >= walkable) return true;
+        var into = new Vector3(-normal.X, 0f, -normal.Z);
+        if (into.LengthSquared() < 1e-8f) return false;
+        var origin = hit.Point + Vector3.Normalize(into) * SurfaceProbe + Vector3.UnitY * SurfaceProbe;
+        return physics.SolidRay(this, origin, -Vector3.UnitY, 2f * SurfaceProbe, out var surface) && surface.Y >= walkable;
     }
 
     private static float Progress(Vector3 from, Vector3 to, Vector3 horizontal) =>

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.RayCastFilterPre _solidRayPre;
     private int _rayMask;
     private Collider? _sweepSelf;
     private bool _syncing;
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld : EngineSystem
         _rayPre = RayCandidate;
         _rayPost = static result => result.Lambda > 0f;
         _sweepPre = SweepCandidate;
+        _solidRayPre = SweepCandidate;
     }
 
     // The native world lives in unmanaged memory that nothing else frees when a world is dropped.
@@ -280,11 +282,21 @@ public sealed class PhysicsWorld : EngineSystem
         hit = default;
         _sweepSelf = self;
         bool found = Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, direction, distance, _sweepPre, null,
-            out var proxy, out _, out _, out var normal, out float lambda);
+            out var proxy, out _, out var point, out var normal, out float lambda);
         _sweepSelf = null;
         if (!found || proxy is not ColliderShape shape) return false;
-        hit = new CapsuleHit(shape, normal, lambda);
+        hit = new CapsuleHit(shape, point, normal, lambda);
         return true;
+    }
+
+    /// <summary>The normal of the first solid surface a ray meets, seen by a character (its own and ignored colliders left out); zero when the ray starts inside one.</summary>
+    internal bool SolidRay(Collider self, Vector3 origin, Vector3 direction, float distance, out Vector3 normal)
+    {
+        _sweepSelf = self;
+        bool found = Tree.RayCast(origin, direction, distance, _solidRayPre, null, out _, out var n, out _);
+        _sweepSelf = null;
+        normal = n;
+        return found;
     }
 
     /// <summary>Collects the solid shapes near a box that a character must not sink into.</summary>
@@ -403,5 +415,5 @@ public sealed class PhysicsWorld : EngineSystem
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
 
-/// <summary>Where a swept capsule first touched a solid shape.</summary>
-internal readonly record struct CapsuleHit(ColliderShape Shape, Vector3 Normal, float Distance);
+/// <summary>Where a swept capsule first touched a solid shape; Point is the contact on that shape.</summary>
+internal readonly record struct CapsuleHit(ColliderShape Shape, Vector3 Point, Vector3 Normal, float Distance);

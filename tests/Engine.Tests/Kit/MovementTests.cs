@@ -71,7 +71,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void The_running_player_climbs_a_small_step_but_not_a_high_one()
+    public void The_walking_player_climbs_a_small_step_but_not_a_high_one()
     {
         var step = _t.Create("Step");
         step.Transform.Position = new Vector3(0f, 0.1f, -3f);
@@ -81,8 +81,7 @@ public class MovementTests
         ledge.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 2f);
 
         _t.Input.SetAxis("Vertical", 1f);
-        _t.Input.Hold("Run");
-        _t.StepSeconds(0.6f);
+        _t.StepSeconds(0.8f);
         Assert.True(Position.Y > 0.92f + 0.15f, $"did not climb the step: {Position}");
         _t.StepSeconds(2f);
         Assert.True(Position.Z > -5f, $"went over the ledge: {Position}");

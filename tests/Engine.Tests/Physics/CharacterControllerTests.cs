@@ -83,6 +83,68 @@ public class CharacterControllerTests
         Assert.InRange(high.Transform.Position.Z, -2f + 0.5f, -2f + 0.6f);
     }
 
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.03f)]
+    [InlineData(0.058f)]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    public void It_climbs_a_step_below_its_step_height_whatever_the_size_of_each_move(float perMove)
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        // Step face at z = -2, 0.2 high; the character starts a little short of it.
+        t.Box("Step", new Vector3(0, 0.1f, -4), new Vector3(4, 0.2f, 4));
+        var cc = t.Character(new Vector3(0, 0, -1.4f));
+        cc.StepOffset = 0.3f;
+        // The kit's walker keeps a small downward push while grounded.
+        var move = new Vector3(0, -2f / 60f, -perMove);
+        int moves = (int)MathF.Ceiling(1.2f / perMove);
+        for (int i = 0; i < moves; i++)
+        {
+            cc.Move(move);
+            Assert.True(cc.Transform.Position.Y > -1e-3f, $"sank into the floor at move {i}: {cc.Transform.Position}");
+        }
+
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, 0.2f, 0.25f);
+        // It kept walking on top, losing at most a few moves at the edge.
+        Assert.True(cc.Transform.Position.Z < -1.4f - 1.2f + 0.15f, $"stalled at the step: {cc.Transform.Position}");
+
+        // Stopping right after the climb, it stays on the step.
+        for (int i = 0; i < 60; i++) cc.Move(new Vector3(0, -2f / 60f, 0));
+        Assert.InRange(cc.Transform.Position.Y, 0.2f, 0.25f);
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.03f)]
+    [InlineData(0.058f)]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    public void A_step_higher_than_its_step_height_stops_it_whatever_the_size_of_each_move(float perMove)
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        t.Box("Step", new Vector3(0, 0.175f, -4), new Vector3(4, 0.35f, 4));
+        var cc = t.Character(new Vector3(0, 0, -1.4f));
+        cc.StepOffset = 0.3f;
+        var move = new Vector3(0, -2f / 60f, -perMove);
+        int moves = (int)MathF.Ceiling(1.2f / perMove);
+        for (int i = 0; i < moves; i++)
+        {
+            var flags = cc.Move(move);
+            var at = cc.Transform.Position;
+            Assert.True(at.Y > -1e-3f && at.Y < 0.05f, $"left the floor at move {i}: {at}");
+            // The lower cap overhangs the step: what it must keep clear of is the step's top edge.
+            float toEdge = Vector2.Distance(new Vector2(at.Z, at.Y + 0.5f), new Vector2(-2f, 0.35f));
+            Assert.True(toEdge > 0.5f - 1e-3f, $"went into the step at move {i}: {at}");
+        }
+        Assert.True(cc.IsGrounded);
+        Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
+        Assert.InRange(cc.Transform.Position.Z, -2f + 0.45f, -2f + 0.55f);
+    }
+
     [Fact]
     public void It_walks_up_a_gentle_slope_but_not_a_steep_one()
     {
