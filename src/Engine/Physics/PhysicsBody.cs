@@ -61,6 +61,9 @@ internal sealed class PhysicsBody
 
     public int SyncedVersion { get; private set; } = -1;
 
+    /// <summary>Asleep at the last trigger detection, and not moved by code since.</summary>
+    public bool RestedAtDetection { get; set; }
+
     private Vector3 BuiltScale { get; set; }
 
     public bool IsDynamic => Kind == BodyKind.Rigid && Native.MotionType == MotionType.Dynamic;
@@ -72,6 +75,7 @@ internal sealed class PhysicsBody
 
     public void Rebuild()
     {
+        _physics.TriggerLayoutChanged();
         Native.ClearShapes(MassInertiaUpdateMode.Preserve);
         ForgetShapes();
         Colliders.Sort(PhysicsWorld.ById);
@@ -142,9 +146,13 @@ internal sealed class PhysicsBody
     public void PullPose()
     {
         var frame = FrameRotation;
-        Native.Orientation = frame;
-        Native.Position = Anchor.Position + Vector3.Transform(CenterOfMass, frame);
+        var position = Anchor.Position + Vector3.Transform(CenterOfMass, frame);
+        // Each setter moves the body's tree proxies at once: skip the part that did not change.
+        if ((Quaternion)Native.Orientation != frame) Native.Orientation = frame;
+        if ((Vector3)Native.Position != position) Native.Position = position;
         SyncedVersion = Anchor.Version;
+        RestedAtDetection = false;
+        if (Kind == BodyKind.Static) _physics.TriggerLayoutChanged();
     }
 
     /// <summary>Puts the transform where the simulation moved the body.</summary>

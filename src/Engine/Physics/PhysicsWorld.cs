@@ -127,6 +127,7 @@ public sealed class PhysicsWorld : EngineSystem
         else _ignoredPairs.Remove(key);
         a.Body?.Native.SetActivationState(true);
         b.Body?.Native.SetActivationState(true);
+        _triggers.LayoutChanged();
     }
 
     public bool IsIgnoringCollision(Collider a, Collider b) => IsIgnored(a, b);
@@ -224,6 +225,8 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     internal void QueueMoved(PhysicsBody body) => _movedBodies.Add(body);
+
+    internal void TriggerLayoutChanged() => _triggers.LayoutChanged();
 
     internal void RigidBodyEnabled(RigidBody rb)
     {

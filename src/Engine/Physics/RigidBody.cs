@@ -134,6 +134,8 @@ public sealed class RigidBody : Behaviour
                 native.Velocity = JVector.Zero;
                 native.AngularVelocity = JVector.Zero;
             }
+            // The broad phase kept no pairs for the shapes while they could not respond: add them again.
+            else World.Physics().QueueRebuild(Body);
         }
         native.AffectedByGravity = _useGravity;
         var allowed = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;

@@ -6,20 +6,28 @@ namespace Engine.Physics;
 /// <summary>
 /// Finds trigger pairs itself rather than through contacts: each step every collider of a moving body (rigid
 /// body or character controller) queries the tree with its bounds, and Jitter2's exact overlap test confirms.
-/// Pairs are kept sorted by their collider ids, so the hooks come in the same order on every run.
+/// Pairs are kept sorted by their collider ids, so the hooks come in the same order on every run. A rigid body
+/// that slept through the last detection keeps its pairs without a query, unless the layout changed since.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld physics)
 {
     private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
-    private readonly List<IDynamicTreeProxy> _hits = new();
-    private readonly HashSet<long> _seen = new();
-    private readonly List<TriggerEvent> _events = new();
-    private List<TriggerPair> _previous = new();
-    private List<TriggerPair> _current = new();
+    // Room for this many pairs per moving body before a list grows, so more pairs at once than ever before
+    // only allocate when bodies are added, not in a step.
+    private const int PairsPerBody = 4;
+    private const int MinPairs = 64;
+
+    private readonly List<IDynamicTreeProxy> _hits = new(MinPairs);
+    private readonly HashSet<long> _seen = new(MinPairs);
+    private readonly List<TriggerEvent> _events = new(3 * MinPairs);
+    private List<TriggerPair> _previous = new(MinPairs);
+    private List<TriggerPair> _current = new(MinPairs);
+    private bool _layoutChanged = true;
 
     public void Step()
     {
+        Reserve();
         Detect();
         Compare();
         (_previous, _current) = (_current, _previous);
@@ -36,22 +44,47 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         }
     }
 
+    /// <summary>
+    /// Something a resting body's pairs depend on changed (a body was built or a static one moved, a pair was
+    /// ignored): every moving body queries again at the next step.
+    /// </summary>
+    public void LayoutChanged() => _layoutChanged = true;
+
     public void Clear()
     {
         _previous.Clear();
         _current.Clear();
         _events.Clear();
+        _layoutChanged = true;
+    }
+
+    private void Reserve()
+    {
+        int pairs = Math.Max(MinPairs, PairsPerBody * physics.MovingBodies.Count);
+        if (_current.Capacity >= pairs) return;
+        _previous.Capacity = Math.Max(_previous.Capacity, pairs);
+        _current.Capacity = pairs;
+        _hits.Capacity = Math.Max(_hits.Capacity, pairs);
+        _seen.EnsureCapacity(pairs);
+        _events.Capacity = Math.Max(_events.Capacity, 3 * pairs);
     }
 
     private void Detect()
     {
         _current.Clear();
         _seen.Clear();
+        bool reuse = !_layoutChanged;
+        _layoutChanged = false;
+        if (reuse) KeepRestingPairs();
         var tree = physics.Tree;
         var bodies = physics.MovingBodies;
         for (int b = 0; b < bodies.Count; b++)
         {
-            var shapes = bodies[b].Shapes;
+            var body = bodies[b];
+            bool skip = reuse && body.Kind == BodyKind.Rigid && Rests(body);
+            body.RestedAtDetection = body.Kind == BodyKind.Rigid && !body.Native.IsActive;
+            if (skip) continue;
+            var shapes = body.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
@@ -75,6 +108,22 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         }
         _current.Sort(ByKey);
     }
+
+    /// <summary>A body that slept through the last detection and since: it has not moved, so neither have its pairs.</summary>
+    private static bool Rests(PhysicsBody body) => body.RestedAtDetection && !body.Native.IsActive;
+
+    /// <summary>Carries over the pairs whose sides both stayed put; a pair with a side that moved is found by that side's query.</summary>
+    private void KeepRestingPairs()
+    {
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            var pair = _previous[i];
+            if (Stays(pair.A) && Stays(pair.B)) _current.Add(pair);
+        }
+    }
+
+    private static bool Stays(Collider collider) =>
+        collider.Body is { } body && (body.Kind == BodyKind.Static || body.Kind == BodyKind.Rigid && Rests(body));
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {

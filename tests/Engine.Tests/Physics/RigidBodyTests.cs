@@ -35,6 +35,23 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_turned_dynamic_is_pushed_out_of_a_wall_it_overlaps()
+    {
+        // Without gravity nothing moves it out of its box in the broad phase: the pair must be found all the same.
+        var t = PhysicsScene.New();
+        t.Box("Wall", new Vector3(0.9f, 0, 0), Vector3.One);
+        var crate = t.DynamicBox("Crate", Vector3.Zero, Vector3.One);
+        crate.UseGravity = false;
+        crate.IsKinematic = true;
+        t.Step(10);
+        Assert.Equal(0f, crate.Transform.Position.X);
+
+        crate.IsKinematic = false;
+        t.StepSeconds(1f);
+        Assert.True(crate.Transform.Position.X < -0.05f, $"still at {crate.Transform.Position.X}");
+    }
+
+    [Fact]
     public void A_copy_of_a_body_falls_on_its_own_and_a_removed_rigid_body_leaves_its_collider_static()
     {
         var t = PhysicsScene.New();

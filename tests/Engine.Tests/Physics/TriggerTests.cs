@@ -112,6 +112,34 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_sleeping_body_keeps_its_stays_and_sees_a_static_trigger_moved_off_and_onto_it()
+    {
+        var (t, volume, onVolume) = Volume();
+        t.Floor();
+        volume.Transform.Position = new Vector3(0, 1, 0);
+        var crate = t.DynamicBox("Crate", new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        t.StepUntil(() => crate.IsSleeping, because: "the crate settles");
+        onVolume.Calls.Clear();
+        t.Step(5);
+        Assert.Equal(Enumerable.Repeat("stay Crate", 5), onVolume.Calls);
+
+        onVolume.Calls.Clear();
+        volume.Transform.Position = new Vector3(5, 1, 0);
+        t.Step(2);
+        Assert.Equal(["exit Crate"], onVolume.Calls);
+
+        onVolume.Calls.Clear();
+        volume.Transform.Position = new Vector3(0, 1, 0);
+        t.Step();
+        Assert.Equal(["enter Crate", "stay Crate"], onVolume.Calls);
+        Assert.True(crate.IsSleeping);
+
+        var late = t.Box("Late", new Vector3(0, 0.25f, 0), Vector3.One, trigger: true).Object.AddComponent<Recorder>();
+        t.Step();
+        Assert.Equal(["enter Crate", "stay Crate"], late.Calls);
+    }
+
+    [Fact]
     public void A_trigger_on_a_rigid_body_sees_static_colliders()
     {
         var t = PhysicsScene.New();
