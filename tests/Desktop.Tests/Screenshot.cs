@@ -7,6 +7,32 @@ internal static unsafe class Screenshot
 {
     public sealed record Summary(int Width, int Height, int DistinctColours, double MeanBrightness);
 
+    /// <summary>Mean brightness, 0..255, of the pixels in a rectangle of the image.</summary>
+    public static double MeanBrightness(string path, int x, int y, int width, int height)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(Raylib.IsImageValid(image), $"{path} is not a readable image");
+            var colours = Raylib.LoadImageColors(image);
+            double sum = 0;
+            int count = 0;
+            for (int row = Math.Max(0, y); row < Math.Min(image.Height, y + height); row++)
+            for (int col = Math.Max(0, x); col < Math.Min(image.Width, x + width); col++)
+            {
+                var c = colours[row * image.Width + col];
+                sum += (c.R + c.G + c.B) / 3.0;
+                count++;
+            }
+            Raylib.UnloadImageColors(colours);
+            return count == 0 ? 0 : sum / count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public static Summary Read(string path)
     {
         var image = Raylib.LoadImage(path);

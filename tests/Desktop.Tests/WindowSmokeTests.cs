@@ -101,6 +101,47 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(door.GetProperty("activeSelf").GetBoolean(), $"the door is still active after the click\n{run}");
     }
 
+    [SkippableFact]
+    public void A_camera_drawing_into_a_texture_shows_on_a_ui_image_the_right_way_up()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        var (content, map, _) = Cameras();
+        string shot = Path.Combine(_folder, "map.png");
+
+        var run = GameWindow.RunUnderXvfb("--content", content, "--frames", "20", "--screenshot", shot, "--prefs", Prefs());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        int w = (int)(map.Width / 2), h = (int)(map.Height / 2), x = (int)map.X, y = (int)map.Y;
+        double topRight = Screenshot.MeanBrightness(shot, x + w, y, w, h);
+        foreach (var (name, other) in new[]
+        {
+            ("top left", Screenshot.MeanBrightness(shot, x, y, w, h)),
+            ("bottom left", Screenshot.MeanBrightness(shot, x, y + h, w, h)),
+            ("bottom right", Screenshot.MeanBrightness(shot, x + w, y + h, w, h)),
+        })
+            Assert.True(topRight > other + 40, $"the north-east beacon should light the map's top-right quarter ({topRight:F0}), not its {name} ({other:F0})");
+    }
+
+    [SkippableFact]
+    public void Switching_the_enabled_main_camera_switches_the_view()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        var (content, _, button) = Cameras();
+        string before = Path.Combine(_folder, "before.png"), after = Path.Combine(_folder, "after.png");
+        string script = Path.Combine(_folder, "scare.txt");
+        File.WriteAllText(script, $"frame 10 click {(int)button.X} {(int)button.Y}\n");
+
+        var still = GameWindow.RunUnderXvfb("--content", content, "--frames", "20", "--screenshot", before, "--prefs", Prefs());
+        var scared = GameWindow.RunUnderXvfb("--content", content, "--frames", "20", "--screenshot", after, "--prefs", Prefs(), "--input", script);
+
+        Assert.True(still.ExitCode == 0, still.ToString());
+        Assert.True(scared.ExitCode == 0, scared.ToString());
+        double dark = Screenshot.MeanBrightness(before, 540, 260, 200, 200), bright = Screenshot.MeanBrightness(after, 540, 260, 200, 200);
+        Assert.True(dark < 40 && bright > 150, $"the middle of the screen should go from the dark sky ({dark:F0}) to the beacon ({bright:F0})");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_and_points_to_headless_and_xvfb()
     {
@@ -126,6 +167,17 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     private string Prefs() => Path.Combine(_folder, "preferences.json");
+
+    /// <summary>The camera fixture written out, with the map image's screen rectangle and the switch button's centre.</summary>
+    private (string Content, ScreenRect Map, Vector2 Button) Cameras()
+    {
+        string content = CameraFixture.Write(Path.Combine(_folder, "cameras"));
+        var t = NewWorld(content);
+        t.World.Scenes.LoadNow(CameraFixture.Scene);
+        t.Step(2);
+        var ui = t.World.GetSystem<UiSystem>();
+        return (content, ui.RectOf(t.World.Find(CameraFixture.MapPath)!)!.Value, ui.RectOf(t.World.Find(CameraFixture.ButtonPath)!)!.Value.Center);
+    }
 
     private static void SkipUnlessWindowCanRun(string scene)
     {
