@@ -158,6 +158,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--frames", "many", "'many'")]
     [InlineData("--wobble", "", "'--wobble'")]
     [InlineData("--scene", "", "--scene needs a value")]
+    [InlineData("--content", "no-such-folder", "--content: no folder 'no-such-folder'")]
     public void Bad_options_are_named_before_any_window_opens(string option, string value, string named)
     {
         var run = GameWindow.RunWithoutDisplay(value.Length > 0 ? [option, value] : [option]);
