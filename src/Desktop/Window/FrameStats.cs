@@ -2,10 +2,17 @@ using System.Globalization;
 
 namespace Desktop.Window;
 
-/// <summary>Collects frame times and reports their median and 99th percentile.</summary>
+/// <summary>
+/// Collects frame times and reports their median and 99th percentile, with what the timed frames allocated
+/// and how many collections ran meanwhile (the usual suspects of a slow 99th percentile).
+/// </summary>
 public sealed class FrameStats(int capacity)
 {
     private readonly List<double> _milliseconds = new(capacity);
+    private long _allocatedAtStart;
+    private int _collectionsAtStart;
+    private long _allocated;
+    private int _collections;
 
     public int Count => _milliseconds.Count;
 
@@ -13,7 +20,15 @@ public sealed class FrameStats(int capacity)
 
     public void Add(double milliseconds)
     {
-        if (!IsFull) _milliseconds.Add(milliseconds);
+        if (IsFull) return;
+        if (_milliseconds.Count == 0)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _collectionsAtStart = GC.CollectionCount(0);
+        }
+        _milliseconds.Add(milliseconds);
+        _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        _collections = GC.CollectionCount(0) - _collectionsAtStart;
     }
 
     /// <summary>The value below which the given fraction of frames fall (nearest rank).</summary>
@@ -26,5 +41,5 @@ public sealed class FrameStats(int capacity)
     }
 
     public string Report(string scene, int width, int height) => string.Create(CultureInfo.InvariantCulture,
-        $"Frame time over {Count} frames (after warm-up) of '{scene}' at {width}x{height}: median {Percentile(0.5):F2} ms, 99th percentile {Percentile(0.99):F2} ms ({1000.0 / Math.Max(Percentile(0.5), 1e-6):F0} fps at the median)");
+        $"Frame time over {Count} frames (after warm-up) of '{scene}' at {width}x{height}: median {Percentile(0.5):F2} ms, 99th percentile {Percentile(0.99):F2} ms ({1000.0 / Math.Max(Percentile(0.5), 1e-6):F0} fps at the median); {_allocated / Math.Max(1, Count - 1)} bytes allocated per frame, {_collections} collections");
 }
