@@ -25,6 +25,7 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _physics;
     private readonly Action _onMoved;
+    private Vector3 _ownVelocity;
 
     public PhysicsBody(PhysicsWorld physics, BodyKind kind, Transform anchor, RigidBody? component)
     {
@@ -154,6 +155,29 @@ internal sealed class PhysicsBody
         RestedAtDetection = false;
         if (Kind == BodyKind.Static) _physics.TriggerLayoutChanged();
     }
+
+    /// <summary>
+    /// Carries a kinematic body to where code moved its transform over the coming step, with a velocity on top
+    /// of its own: the broad phase keeps its proxies instead of moving them at once, and what it pushes moves at
+    /// that speed. False when the body must be placed instead (it turned, or the pose is not a number).
+    /// </summary>
+    public bool TryDrive(float step)
+    {
+        var frame = FrameRotation;
+        if ((Quaternion)Native.Orientation != frame) return false;
+        var target = Anchor.Position + Vector3.Transform(CenterOfMass, frame);
+        Vector3 own = Native.Velocity;
+        var velocity = own + (target - (Vector3)Native.Position) / step;
+        if (!float.IsFinite(velocity.X) || !float.IsFinite(velocity.Y) || !float.IsFinite(velocity.Z)) return false;
+        _ownVelocity = own;
+        Native.Velocity = velocity;
+        SyncedVersion = Anchor.Version;
+        RestedAtDetection = false;
+        return true;
+    }
+
+    /// <summary>After the step: the body keeps the velocity it had of its own, and its transform the pose code gave it.</summary>
+    public void EndDrive() => Native.Velocity = _ownVelocity;
 
     /// <summary>Puts the transform where the simulation moved the body.</summary>
     public void PushPose()

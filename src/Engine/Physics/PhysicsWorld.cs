@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _changedColliders = new();
     private readonly List<PhysicsBody> _rebuildBodies = new();
     private readonly List<PhysicsBody> _movedBodies = new();
+    private readonly List<PhysicsBody> _drivenBodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _checkResults = new();
@@ -31,6 +32,7 @@ public sealed class PhysicsWorld : EngineSystem
     private int _rayMask;
     private Collider? _sweepSelf;
     private bool _syncing;
+    private float _driveStep;
 
     public PhysicsWorld(World world) : base(world)
     {
@@ -136,8 +138,12 @@ public sealed class PhysicsWorld : EngineSystem
 
     protected internal override void PhysicsStep(float step)
     {
+        _driveStep = step;
         Sync();
+        _driveStep = 0f;
         Native.Step(step, multiThread: false);
+        for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
+        _drivenBodies.Clear();
         for (int i = 0; i < _movingBodies.Count; i++)
         {
             var body = _movingBodies[i];
@@ -191,7 +197,13 @@ public sealed class PhysicsWorld : EngineSystem
                     var body = _movedBodies[i];
                     body.MoveQueued = false;
                     if (body.Destroyed || body.Anchor.Version == body.SyncedVersion) continue;
-                    Guarded(body, rebuild: body.NeedsRebuildForScale);
+                    bool rebuild = body.NeedsRebuildForScale;
+                    if (!rebuild && _driveStep > 0f && body.Kind == BodyKind.Rigid && !body.IsDynamic && body.TryDrive(_driveStep))
+                    {
+                        _drivenBodies.Add(body);
+                        continue;
+                    }
+                    Guarded(body, rebuild);
                 }
                 _movedBodies.Clear();
             }

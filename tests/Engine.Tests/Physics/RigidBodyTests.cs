@@ -52,6 +52,35 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_a_crate_ahead_at_its_own_speed()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var pusher = t.DynamicBox("Pusher", new Vector3(-2, 0.5f, 0), Vector3.One);
+        pusher.IsKinematic = true;
+        var crate = t.DynamicBox("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        // Long enough for the pusher to fall asleep: the first move must still carry it all the way.
+        t.StepSeconds(2f);
+        Assert.True(pusher.IsSleeping);
+
+        pusher.Transform.Position += new Vector3(0.5f, 0, 0);
+        t.Step();
+        Assert.Equal(-1.5f, pusher.GetComponent<BoxCollider>()!.Bounds.Center.X, 1e-4f);
+
+        float deepest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.06f, 0, 0);
+            t.Step();
+            deepest = MathF.Max(deepest, pusher.Transform.Position.X + 1f - crate.Transform.Position.X);
+        }
+        Assert.True(deepest < 0.05f, $"pusher sank {deepest} into the crate");
+        Assert.InRange(crate.Velocity.X, 2.7f, 3.3f);
+        Assert.Equal(2.1f, pusher.Transform.Position.X, 1e-4f);
+        Assert.Equal(Vector3.Zero, pusher.Velocity);
+    }
+
+    [Fact]
     public void A_copy_of_a_body_falls_on_its_own_and_a_removed_rigid_body_leaves_its_collider_static()
     {
         var t = PhysicsScene.New();
