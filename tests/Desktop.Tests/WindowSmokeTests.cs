@@ -142,6 +142,37 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(dark < 40 && bright > 150, $"the middle of the screen should go from the dark sky ({dark:F0}) to the beacon ({bright:F0})");
     }
 
+    [SkippableFact]
+    public void A_recorded_walk_replays_to_the_same_place()
+    {
+        SkipUnlessWindowCanRun(Level);
+        Skip.IfNot(GameWindow.OnPath("xdotool"), "xdotool is not installed (apt-get install xdotool); it plays the recorded keys");
+        string recording = Path.Combine(_folder, "walk.txt");
+        string recorded = Path.Combine(_folder, "recorded.json"), replayed = Path.Combine(_folder, "replayed.json");
+
+        const string script = """
+            "$1" "$2" --scene "$3" --prefs "$4" --record "$5" --dump "$6" --frames 300 &
+            game=$!
+            window=$(xdotool search --sync --name Nightfall | head -n 1)
+            sleep 1
+            xdotool keydown --window "$window" w
+            sleep 1
+            xdotool keyup --window "$window" w
+            wait $game
+            """;
+        var record = GameWindow.RunScriptUnderXvfb(script, Level, Prefs(), recording, recorded);
+        var replay = GameWindow.RunUnderXvfb("--scene", Level, "--prefs", Prefs(), "--input", recording, "--dump", replayed, "--frames", "300");
+
+        Assert.True(record.ExitCode == 0, record.ToString());
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+        var start = PlayerPosition(recorded, atStart: true);
+        var walked = PlayerPosition(recorded);
+        Assert.True(Vector3.Distance(start, walked) > 1f, $"the recorded run should have walked (from {start} to {walked})\n{File.ReadAllText(recording)}");
+        // The recorded run's frames were not all 1/60 s long, so the replay lands close, not exactly.
+        var again = PlayerPosition(replayed);
+        Assert.True(Vector3.Distance(walked, again) < 0.5f, $"the replay ended at {again}, the recorded run at {walked}\n{File.ReadAllText(recording)}");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_and_points_to_headless_and_xvfb()
     {
@@ -168,6 +199,21 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     private string Prefs() => Path.Combine(_folder, "preferences.json");
+
+    /// <summary>Where the dump puts the player; at the start, where the scene places it.</summary>
+    private static Vector3 PlayerPosition(string dump, bool atStart = false)
+    {
+        if (atStart)
+        {
+            var t = NewWorld();
+            t.World.Scenes.LoadNow(Level);
+            return t.World.FindWithTag("Player")!.Transform.Position;
+        }
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        var player = state.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("tag").GetString() == "Player");
+        var p = player.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        return new Vector3(p[0], p[1], p[2]);
+    }
 
     /// <summary>The camera fixture written out, with the map image's screen rectangle and the switch button's centre.</summary>
     private (string Content, ScreenRect Map, Vector2 Button) Cameras()

@@ -30,6 +30,7 @@ public sealed class WindowHost
     private const string Title = "Nightfall";
     // A hitch (a load, a dragged window) must not hand the game a huge frame.
     private const double MaxFrameSeconds = 0.1;
+    private const double ReplayFrameSeconds = 1.0 / 60.0;
     // Frame timing leaves out the first frames: the scene's load and its static batches being built.
     private const int BenchWarmUpFrames = 60;
 
@@ -150,7 +151,8 @@ public sealed class WindowHost
         while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested)
         {
             double start = clock.Elapsed.TotalMilliseconds;
-            double dt = Math.Min((start - last) / 1000.0, MaxFrameSeconds);
+            // A replay steps at the fixed headless frame time, so it plays the same however busy the machine is.
+            double dt = replay is not null ? ReplayFrameSeconds : Math.Min((start - last) / 1000.0, MaxFrameSeconds);
             last = start;
             windowInput.FrameSeconds = (float)dt;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
