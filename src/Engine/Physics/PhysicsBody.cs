@@ -26,6 +26,7 @@ internal sealed class PhysicsBody
     private readonly PhysicsWorld _physics;
     private readonly Action _onMoved;
     private Vector3 _ownVelocity;
+    private bool _warmed;
 
     public PhysicsBody(PhysicsWorld physics, BodyKind kind, Transform anchor, RigidBody? component)
     {
@@ -111,6 +112,11 @@ internal sealed class PhysicsBody
         PullPose();
         // A new body starts awake; static ones would stay in the broad phase's active set for a second of sleep time.
         if (Kind == BodyKind.Static) Native.SetActivationState(false);
+        if (!_warmed)
+        {
+            _warmed = true;
+            _physics.WarmContacts(this);
+        }
     }
 
     /// <summary>Moves the shapes so the native origin is the centre of mass of the solid ones, and sets mass and inertia.</summary>

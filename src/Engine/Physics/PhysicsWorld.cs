@@ -19,12 +19,14 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> _movingBodies = new();
     private readonly List<Collider> _changedColliders = new();
     private readonly List<PhysicsBody> _rebuildBodies = new();
-    private readonly List<PhysicsBody> _movedBodies = new();
+    // Room for the bodies code moves in one frame, so the first frame that moves many does not grow it.
+    private readonly List<PhysicsBody> _movedBodies = new(64);
     private readonly List<PhysicsBody> _drivenBodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _checkResults = new();
     private readonly TriggerTracker _triggers;
+    private readonly ContactWarmer _warmer;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
@@ -43,6 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
         };
         Native.DynamicTree.Filter = CollisionFilter.CanEverTouch;
         _triggers = new TriggerTracker(this);
+        _warmer = new ContactWarmer(Native);
         _rayPre = RayCandidate;
         _rayPost = static result => result.Lambda > 0f;
         _sweepPre = SweepCandidate;
@@ -141,7 +144,9 @@ public sealed class PhysicsWorld : EngineSystem
         _driveStep = step;
         Sync();
         _driveStep = 0f;
+        _warmer.BeforeStep();
         Native.Step(step, multiThread: false);
+        _warmer.AfterStep();
         for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
         _drivenBodies.Clear();
         for (int i = 0; i < _movingBodies.Count; i++)
@@ -163,6 +168,7 @@ public sealed class PhysicsWorld : EngineSystem
         _movedBodies.Clear();
         _ignoredPairs.Clear();
         _triggers.Clear();
+        _warmer.Clear();
     }
 
     /// <summary>Applies every change since the last call: colliders that came or went, settings, moved transforms.</summary>
@@ -240,6 +246,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void TriggerLayoutChanged() => _triggers.LayoutChanged();
 
+    internal void WarmContacts(PhysicsBody body) => _warmer.Add(body);
+
     internal void RigidBodyEnabled(RigidBody rb)
     {
         if (rb.Body is not null) return;
@@ -247,6 +255,8 @@ public sealed class PhysicsWorld : EngineSystem
         rb.Body = body;
         rb.Apply();
         _movingBodies.Add(body);
+        // Room for every kinematic body to be driven in one step, made here rather than in a step.
+        _drivenBodies.EnsureCapacity(_movingBodies.Count);
         QueueRebuild(body);
         foreach (var collider in rb.Object.GetComponentsInChildren<Collider>()) ColliderChanged(collider);
     }
