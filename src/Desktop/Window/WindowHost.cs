@@ -185,24 +185,8 @@ public sealed class WindowHost
         }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         world.Shutdown();
-        if (_options.DumpPath is { } dump && !TryWrite(dump, WorldDump.ToJson(world, frames))) return OutputFailed;
+        if (_options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), _errors)) return OutputFailed;
         return Success;
-    }
-
-    private bool TryWrite(string path, string text)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, text);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _errors.WriteLine($"Cannot write the dump {path}: {e.Message}");
-            return false;
-        }
     }
 
     private InputRecorder? OpenRecorder(IInputSource source)

@@ -77,23 +77,7 @@ public sealed class HeadlessHost(TextWriter errors)
         }
         world.Shutdown();
 
-        if (options.DumpPath is { } dump && !TryWrite(dump, WorldDump.ToJson(world, frames))) return OutputFailed;
+        if (options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), errors)) return OutputFailed;
         return Success;
-    }
-
-    private bool TryWrite(string path, string text)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, text);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine($"Cannot write the dump {path}: {e.Message}");
-            return false;
-        }
     }
 }
