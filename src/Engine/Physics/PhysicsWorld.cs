@@ -144,11 +144,18 @@ public sealed class PhysicsWorld : EngineSystem
         _driveStep = step;
         Sync();
         _driveStep = 0f;
-        _warmer.BeforeStep();
-        Native.Step(step, multiThread: false);
-        _warmer.AfterStep();
-        for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
-        _drivenBodies.Clear();
+        try
+        {
+            _warmer.BeforeStep();
+            Native.Step(step, multiThread: false);
+        }
+        finally
+        {
+            // Even after a failed step: no inert contact may stay, and no driven body may keep moving.
+            _warmer.AfterStep();
+            for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
+            _drivenBodies.Clear();
+        }
         for (int i = 0; i < _movingBodies.Count; i++)
         {
             var body = _movingBodies[i];
