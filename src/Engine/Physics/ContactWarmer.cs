@@ -35,6 +35,8 @@ internal sealed class ContactWarmer
 
     public void Add(PhysicsBody body) => _pending.Add(body);
 
+    public bool HasPending => _pending.Count > 0;
+
     public void BeforeStep()
     {
         for (int b = 0; b < _pending.Count; b++)

@@ -146,8 +146,12 @@ public sealed class PhysicsWorld : EngineSystem
         _driveStep = 0f;
         try
         {
-            _warmer.BeforeStep();
-            Native.Step(step, multiThread: false);
+            // Jitter2 walks its whole pair table (16,384 slots) each step, even with nothing awake to touch.
+            if (!AtRest)
+            {
+                _warmer.BeforeStep();
+                Native.Step(step, multiThread: false);
+            }
         }
         finally
         {
@@ -163,6 +167,12 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _triggers.Step();
     }
+
+    /// <summary>
+    /// Nothing the native step would touch: every island sleeps (moving or pushing a body, or adding one, wakes
+    /// its island for the next step) and no new body waits for its first-step contacts.
+    /// </summary>
+    private bool AtRest => Native.Islands.ActiveCount == 0 && !_warmer.HasPending;
 
     protected internal override void SceneUnloaded()
     {
