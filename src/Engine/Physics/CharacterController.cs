@@ -19,6 +19,8 @@ public sealed class CharacterController : Collider
     private const float MinStepAdvance = 0.02f;
     // How far beside and above a contact the ray that reads the surface under it starts.
     private const float SurfaceProbe = 0.02f;
+    // Kept on top of the clearance when bounds alone rule out an overlap, well above the exact test's error.
+    private const float BoundsMargin = 1e-3f;
 
     private float _radius = 0.5f;
     private float _height = 2f;
@@ -256,7 +258,9 @@ public sealed class CharacterController : Collider
     private Vector3 Depenetrate(PhysicsWorld physics, Vector3 position, float radius, float halfLength)
     {
         float clearance = Skin * 0.5f;
-        var reach = new Vector3(radius, radius + halfLength, radius) + new Vector3(Skin);
+        var extent = new Vector3(radius, radius + halfLength, radius);
+        var reach = extent + new Vector3(Skin);
+        var near = extent + new Vector3(clearance + BoundsMargin);
         for (int pass = 0; pass < MaxPushes; pass++)
         {
             var candidates = physics.SolidCandidates(this, new JBoundingBox(position - reach, position + reach));
@@ -264,6 +268,8 @@ public sealed class CharacterController : Collider
             for (int i = 0; i < candidates.Count; i++)
             {
                 if (candidates[i] is not ColliderShape shape) continue;
+                // Bounds further apart than the clearance cannot overlap it; the exact test is the costly part of a frame.
+                if (JBoundingBox.Disjoint(shape.WorldBoundingBox, new JBoundingBox(position - near, position + near))) continue;
                 if (!Separation(shape, position, radius, halfLength, out var normal, out float depth) || depth <= -clearance) continue;
                 position += normal * (depth + clearance);
                 pushed = true;
