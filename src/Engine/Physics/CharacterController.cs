@@ -27,6 +27,9 @@ public sealed class CharacterController : Collider
 
     [NotCopied] internal PhysicsBody? OwnBody;
     [NotCopied] private PhysicsWorld? _physics;
+    // Where the last push-out pass found the capsule clear. A controller standing still starts its next move
+    // there again, and while no solid changed it is still clear; the pass's exact tests are most of a move.
+    [NotCopied] private PushOut? _clearStart;
 
     public float Radius
     {
@@ -69,7 +72,9 @@ public sealed class CharacterController : Collider
         physics.Sync();
         Geometry(out float radius, out float halfLength, out var offset);
         var start = Transform.Position + offset;
-        var position = Depenetrate(physics, start, radius, halfLength);
+        var pushOut = new PushOut(start, radius, halfLength, Skin, physics.SolidsVersion);
+        var position = pushOut == _clearStart ? start : Depenetrate(physics, start, radius, halfLength);
+        _clearStart = position == start ? pushOut : null;
         var flags = CollisionFlags.None;
         bool steppedUp = false;
 
@@ -286,4 +291,6 @@ public sealed class CharacterController : Collider
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private readonly record struct PushOut(Vector3 Start, float Radius, float HalfLength, float Skin, int SolidsVersion);
 }

@@ -78,6 +78,7 @@ internal sealed class PhysicsBody
     public void Rebuild()
     {
         _physics.TriggerLayoutChanged();
+        _physics.SolidsChanged();
         Native.ClearShapes(MassInertiaUpdateMode.Preserve);
         ForgetShapes();
         Colliders.Sort(PhysicsWorld.ById);
@@ -155,8 +156,16 @@ internal sealed class PhysicsBody
         var frame = FrameRotation;
         var position = Anchor.Position + Vector3.Transform(CenterOfMass, frame);
         // Each setter moves the body's tree proxies at once: skip the part that did not change.
-        if ((Quaternion)Native.Orientation != frame) Native.Orientation = frame;
-        if ((Vector3)Native.Position != position) Native.Position = position;
+        if ((Quaternion)Native.Orientation != frame)
+        {
+            Native.Orientation = frame;
+            _physics.SolidsChanged();
+        }
+        if ((Vector3)Native.Position != position)
+        {
+            Native.Position = position;
+            _physics.SolidsChanged();
+        }
         SyncedVersion = Anchor.Version;
         RestedAtDetection = false;
         if (Kind == BodyKind.Static) _physics.TriggerLayoutChanged();
@@ -207,6 +216,7 @@ internal sealed class PhysicsBody
     {
         if (Destroyed) return;
         Destroyed = true;
+        _physics.SolidsChanged();
         Anchor.Moved -= _onMoved;
         ForgetShapes();
         Colliders.Clear();

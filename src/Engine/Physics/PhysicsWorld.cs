@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using NativeWorld = Jitter2.World;
 
@@ -68,6 +69,14 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal PhysicsBody? Writing { get; set; }
 
+    /// <summary>
+    /// Changes whenever a solid shape may have come, gone, moved or changed, or a pair was ignored: a character's
+    /// query asked again under the same version gets the same answer.
+    /// </summary>
+    internal int SolidsVersion { get; private set; }
+
+    internal void SolidsChanged() => SolidsVersion++;
+
     /// <summary>Rigid bodies and character controllers: the bodies that can carry a trigger pair.</summary>
     internal List<PhysicsBody> MovingBodies => _movingBodies;
 
@@ -130,6 +139,7 @@ public sealed class PhysicsWorld : EngineSystem
         long key = PairKey(a, b);
         if (ignore) _ignoredPairs.Add(key);
         else _ignoredPairs.Remove(key);
+        SolidsChanged();
         a.Body?.Native.SetActivationState(true);
         b.Body?.Native.SetActivationState(true);
         _triggers.LayoutChanged();
@@ -144,17 +154,21 @@ public sealed class PhysicsWorld : EngineSystem
         _driveStep = step;
         Sync();
         _driveStep = 0f;
+        // Jitter2 walks its whole pair table (16,384 slots) each step, even with nothing awake to touch.
+        bool stepping = !AtRest, stepped = false;
         try
         {
-            // Jitter2 walks its whole pair table (16,384 slots) each step, even with nothing awake to touch.
-            if (!AtRest)
+            if (stepping)
             {
                 _warmer.BeforeStep();
                 Native.Step(step, multiThread: false);
+                stepped = true;
             }
         }
         finally
         {
+            // Driven bodies still have their velocities here; a step that failed part way may have moved anything.
+            if (stepping && (!stepped || AnyBodyMoving())) SolidsChanged();
             // Even after a failed step: no inert contact may stay, and no driven body may keep moving.
             _warmer.AfterStep();
             for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
@@ -166,6 +180,14 @@ public sealed class PhysicsWorld : EngineSystem
             if (body.Kind == BodyKind.Rigid && body.Native.IsActive && (body.IsDynamic || HasVelocity(body))) body.PushPose();
         }
         _triggers.Step();
+    }
+
+    /// <summary>Whether the step just taken may have moved a body: a dynamic one is awake, or a kinematic one has a velocity.</summary>
+    private bool AnyBodyMoving()
+    {
+        foreach (var body in Native.RigidBodies.Active)
+            if (body.MotionType == MotionType.Dynamic || body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero) return true;
+        return false;
     }
 
     /// <summary>
@@ -383,6 +405,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Resolve(Collider collider)
     {
+        SolidsChanged();
         PhysicsBody? target = null;
         if (collider.Live && !collider.IsRemoved)
         {

@@ -166,6 +166,74 @@ public class CharacterControllerTests
         Assert.True(b.Transform.Position.Y < 0.5f, $"steep slope climbed to {b.Transform.Position.Y}");
     }
 
+    public enum Intrusion
+    {
+        StaticBoxMovedIn,
+        ColliderEnabled,
+        ColliderGrown,
+        IgnoredPairRestored,
+        KinematicBodyMovedIn,
+        DynamicBodyTeleportedIn,
+    }
+
+    [Theory]
+    [InlineData(Intrusion.StaticBoxMovedIn)]
+    [InlineData(Intrusion.ColliderEnabled)]
+    [InlineData(Intrusion.ColliderGrown)]
+    [InlineData(Intrusion.IgnoredPairRestored)]
+    [InlineData(Intrusion.KinematicBodyMovedIn)]
+    [InlineData(Intrusion.DynamicBodyTeleportedIn)]
+    public void Standing_still_it_is_pushed_out_of_whatever_comes_to_overlap_it(Intrusion intrusion)
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var cc = t.Character(Vector3.Zero);
+        var overlapping = new Vector3(0.8f, 1f, 0);
+        var box = t.Box("Box", intrusion switch
+        {
+            Intrusion.StaticBoxMovedIn or Intrusion.KinematicBodyMovedIn or Intrusion.DynamicBodyTeleportedIn => new Vector3(3, 1, 0),
+            _ => overlapping,
+        }, intrusion == Intrusion.ColliderGrown ? new Vector3(0.2f, 1, 1) : Vector3.One);
+        var rb = intrusion switch
+        {
+            Intrusion.KinematicBodyMovedIn => box.Object.AddComponent<RigidBody>(),
+            Intrusion.DynamicBodyTeleportedIn => box.Object.AddComponent<RigidBody>(),
+            _ => null,
+        };
+        if (rb is not null)
+        {
+            rb.UseGravity = false;
+            rb.IsKinematic = intrusion == Intrusion.KinematicBodyMovedIn;
+        }
+        if (intrusion == Intrusion.ColliderEnabled) box.Enabled = false;
+        if (intrusion == Intrusion.IgnoredPairRestored) t.World.Physics().IgnoreCollision(box, cc);
+        // Long enough for every body to fall asleep, so the scene rests while it stands.
+        for (int i = 0; i < 150; i++)
+        {
+            cc.Move(new Vector3(0, -0.05f, 0));
+            t.Step();
+        }
+        Assert.Equal(0f, cc.Transform.Position.X, 4);
+
+        switch (intrusion)
+        {
+            case Intrusion.StaticBoxMovedIn: box.Transform.Position = overlapping; break;
+            case Intrusion.ColliderEnabled: box.Enabled = true; break;
+            case Intrusion.ColliderGrown: box.Size = Vector3.One; break;
+            case Intrusion.IgnoredPairRestored: t.World.Physics().IgnoreCollision(box, cc, ignore: false); break;
+            case Intrusion.KinematicBodyMovedIn:
+                for (int i = 0; i < 22; i++)
+                {
+                    box.Transform.Position -= new Vector3(0.1f, 0, 0);
+                    t.Step();
+                }
+                break;
+            case Intrusion.DynamicBodyTeleportedIn: rb!.Teleport(overlapping, Quaternion.Identity); break;
+        }
+        cc.Move(new Vector3(0, -0.05f, 0));
+        Assert.True(cc.Transform.Position.X < -0.15f, $"{intrusion}: still at {cc.Transform.Position}");
+    }
+
     [Fact]
     public void An_ignored_collider_is_walked_through()
     {
