@@ -30,6 +30,10 @@ public sealed class CharacterController : Collider
     // Where the last push-out pass found the capsule clear. A controller standing still starts its next move
     // there again, and while no solid changed it is still clear; the pass's exact tests are most of a move.
     [NotCopied] private PushOut? _clearStart;
+    // The last sweep, kept for the same reason: standing, each move sweeps down from the same place.
+    [NotCopied] private SweepQuery? _lastSweep;
+    [NotCopied] private float _lastSweepReach;
+    [NotCopied] private CapsuleHit? _lastSweepHit;
 
     public float Radius
     {
@@ -146,7 +150,7 @@ public sealed class CharacterController : Collider
             float distance = remaining.Length();
             if (distance < 1e-6f) break;
             var direction = remaining / distance;
-            if (!physics.SweepCapsule(this, radius, halfLength, position, direction, distance + skin, out var hit))
+            if (!Sweep(physics, radius, halfLength, position, direction, distance + skin, out var hit))
             {
                 position += remaining;
                 break;
@@ -189,7 +193,7 @@ public sealed class CharacterController : Collider
         result = position;
         float skin = Skin;
         float feet = position.Y - halfLength - radius;
-        if (!physics.SweepCapsule(this, radius, halfLength, position, -Vector3.UnitY, 2f * skin, out var floor)) return false;
+        if (!Sweep(physics, radius, halfLength, position, -Vector3.UnitY, 2f * skin, out var floor)) return false;
         float ground = floor.Distance > 0f ? floor.Point.Y : feet;
 
         var ignored = CollisionFlags.None;
@@ -201,7 +205,7 @@ public sealed class CharacterController : Collider
         var across = Slide(physics, raised, forward, radius, halfLength, ref flags, falling: false);
         if (Progress(position, across, horizontal) <= flatProgress + 1e-4f) return false;
 
-        if (!physics.SweepCapsule(this, radius, halfLength, across, -Vector3.UnitY, across.Y - position.Y + skin, out var landing)) return false;
+        if (!Sweep(physics, radius, halfLength, across, -Vector3.UnitY, across.Y - position.Y + skin, out var landing)) return false;
         // Landing no higher than it stood is no step, and the edge it lands on, not the capsule's low point, sets the height climbed.
         if (landing.Distance <= 0f || landing.Point.Y <= feet + 1e-3f || landing.Point.Y - ground > StepOffset + 1e-4f) return false;
         if (!Walkable(physics, landing, across, radius, halfLength)) return false;
@@ -224,6 +228,25 @@ public sealed class CharacterController : Collider
         if (into.LengthSquared() < 1e-8f) return false;
         var origin = hit.Point + Vector3.Normalize(into) * SurfaceProbe + Vector3.UnitY * SurfaceProbe;
         return physics.SolidRay(this, origin, -Vector3.UnitY, 2f * SurfaceProbe, out var surface) && surface.Y >= walkable;
+    }
+
+    /// <summary>
+    /// Sweeps the capsule; asked again from the same place the same way while no solid changed, the last answer
+    /// stands: the nearest hit for any reach that gets to it, a miss for any reach no longer than before.
+    /// </summary>
+    private bool Sweep(PhysicsWorld physics, float radius, float halfLength, Vector3 position, Vector3 direction, float distance, out CapsuleHit hit)
+    {
+        var query = new SweepQuery(position, direction, radius, halfLength, physics.SolidsVersion);
+        if (query == _lastSweep && (_lastSweepHit is { } last ? last.Distance <= distance : distance <= _lastSweepReach))
+        {
+            hit = _lastSweepHit.GetValueOrDefault();
+            return _lastSweepHit is not null;
+        }
+        bool found = physics.SweepCapsule(this, radius, halfLength, position, direction, distance, out hit);
+        _lastSweep = query;
+        _lastSweepReach = distance;
+        _lastSweepHit = found ? hit : null;
+        return found;
     }
 
     private static float Progress(Vector3 from, Vector3 to, Vector3 horizontal) =>
@@ -291,6 +314,8 @@ public sealed class CharacterController : Collider
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private readonly record struct SweepQuery(Vector3 Position, Vector3 Direction, float Radius, float HalfLength, int SolidsVersion);
 
     private readonly record struct PushOut(Vector3 Start, float Radius, float HalfLength, float Skin, int SolidsVersion);
 }

@@ -234,6 +234,31 @@ public class CharacterControllerTests
         Assert.True(cc.Transform.Position.X < -0.15f, $"{intrusion}: still at {cc.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("lowered")]
+    [InlineData("ignored")]
+    public void Standing_still_it_drops_when_the_ground_under_it_goes(string how)
+    {
+        var t = PhysicsScene.New();
+        var floor = t.Floor();
+        var cc = t.Character(Vector3.Zero);
+        for (int i = 0; i < 150; i++)
+        {
+            cc.Move(new Vector3(0, -0.05f, 0));
+            t.Step();
+        }
+        Assert.True(cc.IsGrounded);
+        float standing = cc.Transform.Position.Y;
+
+        if (how == "disabled") floor.Enabled = false;
+        else if (how == "lowered") floor.Transform.Position -= new Vector3(0, 1, 0);
+        else t.World.Physics().IgnoreCollision(floor, cc);
+        cc.Move(new Vector3(0, -0.05f, 0));
+        Assert.Equal(standing - 0.05f, cc.Transform.Position.Y, 4);
+        Assert.False(cc.IsGrounded);
+    }
+
     [Fact]
     public void An_ignored_collider_is_walked_through()
     {
