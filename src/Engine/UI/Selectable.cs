@@ -54,5 +54,11 @@ public abstract class Selectable : Behaviour
     /// <summary>The pointer came up over this control after going down on it.</summary>
     internal virtual void PointerClicked() { }
 
-    internal override void OnEngineDisable() => PointerState = SelectableState.Normal;
+    internal override void OnEngineEnable() => World.GetSystem<UiSystem>().ControlLive(true);
+
+    internal override void OnEngineDisable()
+    {
+        PointerState = SelectableState.Normal;
+        World.GetSystem<UiSystem>().ControlLive(false);
+    }
 }

@@ -19,6 +19,7 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     private Vector2 _screenSize = DefaultScreenSize;
     private Selectable? _hovered;
     private Selectable? _pressed;
+    private int _liveControls;
 
     public override int Order => -100;
 
@@ -73,6 +74,8 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     protected internal override void Animate(float deltaTime)
     {
         if (_canvases.Count == 0 && _pressed is null) return;
+        // With no live control the layout below would find nothing to hover or press: most of a HUD's frames.
+        if (_liveControls == 0 && _pressed is null && _hovered is null) return;
         var input = World.Input;
         var pointer = input.PointerPosition;
         _scratch.Clear();
@@ -114,6 +117,8 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     internal void Add(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void ControlLive(bool live) => _liveControls += live ? 1 : -1;
 
     private static bool IsUsable(Selectable s) => !s.IsRemoved && s.IsActiveAndEnabled && s.Interactable;
 

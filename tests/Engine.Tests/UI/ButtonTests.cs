@@ -102,6 +102,29 @@ public class ButtonTests
         Assert.Equal(SelectableState.Highlighted, play.State);
     }
 
+    [Fact]
+    public void A_button_that_comes_to_life_on_a_canvas_without_controls_takes_the_pointer()
+    {
+        // While a canvas has no live control the pointer is not looked at; a pause menu opening must still work.
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        var hud = f.Box("Hud", 0, 0, 800, 40);
+        hud.AddComponent<Text>().Value = "Find the fuses";
+        var resume = f.Button("Resume", 100, 100, 200, 100, clicks);
+        resume.Object.SetActive(false);
+        f.T.Step(3);
+
+        resume.Object.SetActive(true);
+        Pointer(f, InputAction.Pointer, 150, 150);
+        Assert.Equal(SelectableState.Highlighted, resume.State);
+        resume.Object.SetActive(false);
+        f.T.Step();
+        resume.Object.SetActive(true);
+        f.T.Input.Click(150, 150);
+        f.T.Step();
+        Assert.Equal(["Resume"], clicks);
+    }
+
     internal static void Pointer(UiFixture f, InputAction action, float x, float y)
     {
         f.T.Input.At(f.T.World.Time.FrameCount, new InputEvent(action, Position: new Vector2(x, y)));
