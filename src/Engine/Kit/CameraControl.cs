@@ -44,10 +44,24 @@ public sealed class CameraControl : Behaviour
             _yaw -= Input.GetAxis("Mouse X") * sensitivity;
             float up = Input.GetAxis("Mouse Y") * sensitivity;
             _pitch = Math.Clamp(_pitch + (invertY ? -up : up), minPitch, maxPitch);
-            player.Transform.Rotation = GameMath.Euler(0f, _yaw, 0f);
+            Turn(player.Transform, GameMath.Euler(0f, _yaw, 0f));
         }
-        Transform.LocalRotation = GameMath.Euler(_pitch, 0f, 0f);
+        Turn(Transform, GameMath.Euler(_pitch, 0f, 0f), local: true);
         Bob();
+    }
+
+    // Setting a transform marks it and all below it moved (the player's body is synced again, the children
+    // recompute), so a pose that stays the same is left alone; the transform keeps rotations normalized.
+    private static void Turn(Transform t, Quaternion rotation, bool local = false)
+    {
+        if ((local || t.Parent is null) && t.LocalRotation == Quaternion.Normalize(rotation)) return;
+        if (local) t.LocalRotation = rotation;
+        else t.Rotation = rotation;
+    }
+
+    private void Place(Vector3 localPosition)
+    {
+        if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
     }
 
     private void Bob()
@@ -55,13 +69,13 @@ public sealed class CameraControl : Behaviour
         var walker = player?.IsRemoved == false ? player.GetComponent<PlayerWalker>() : null;
         if (walker is null || bobHeight <= 0f)
         {
-            Transform.LocalPosition = _rest;
+            Place(_rest);
             return;
         }
         // Two dips per stride (one per foot), stronger when running, settling when standing.
         float strength = walker.IsGrounded ? Math.Min(1.5f, walker.Speed / Math.Max(0.01f, walker.walkSpeed)) : 0f;
         float wave = MathF.Sin(walker.StridePhase * MathF.PI * 2f * 2f);
-        Transform.LocalPosition = _rest + new Vector3(0f, wave * bobHeight * strength, 0f);
+        Place(_rest + new Vector3(0f, wave * bobHeight * strength, 0f));
     }
 
     private static float NormalizedPitch(float degrees) => degrees > 180f ? degrees - 360f : degrees;
