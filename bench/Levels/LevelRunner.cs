@@ -14,6 +14,9 @@ public static class LevelRunner
 {
     private const int Loads = 7;
     private const int WarmupFrames = 120;
+    // The runtime recompiles hot methods with full optimisation only after they have run for a while
+    // (about 100 ms plus a background compile), so frames measured sooner time unoptimised code.
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1.5);
     private const int MeasuredFrames = 600;
     private const float FrameTime = 1f / 60f;
 
@@ -49,7 +52,8 @@ public static class LevelRunner
             loadMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
-        for (int i = 0; i < WarmupFrames; i++) world!.Frame(FrameTime);
+        long warmupStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WarmupFrames || Stopwatch.GetElapsedTime(warmupStart) < WarmupTime; i++) world!.Frame(FrameTime);
         var frameUs = new double[MeasuredFrames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
@@ -62,7 +66,7 @@ public static class LevelRunner
 
         Console.WriteLine(
             $"level {scene}: objects={world!.Objects.Count} load_ms={FrameStats.Median(loadMs):F2} (cold {loadMs[0]:F1}) " +
-            $"median_frame_us={FrameStats.Median(frameUs):F1} p95_frame_us={FrameStats.Percentile(frameUs, 0.95):F1} " +
+            $"median_frame_us={FrameStats.Median(frameUs):F2} p95_frame_us={FrameStats.Percentile(frameUs, 0.95):F2} " +
             $"alloc_bytes_per_frame={allocated / MeasuredFrames}");
         return true;
     }
