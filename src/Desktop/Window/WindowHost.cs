@@ -6,6 +6,7 @@ using Desktop.Window.Input;
 using Desktop.Window.Rendering;
 using Desktop.Window.Ui;
 using Engine;
+using Engine.Ads;
 using Engine.Hosting;
 using Engine.UI;
 using Raylib_cs;
@@ -110,6 +111,8 @@ public sealed class WindowHost
             PreferencesPath = preferencesPath,
             UrlOpener = new SystemUrlOpener(),
         });
+        // Advert calls made between frames (the host's own) act on this world.
+        Adverts.Bind(world);
         if (ContentScenes.Attach(world, _options.ContentRoot ?? ContentRoot) is { } problem)
         {
             _errors.WriteLine(problem);

@@ -1,3 +1,5 @@
+using Engine.Ads;
+
 namespace Engine.Hosting;
 
 /// <summary>
@@ -48,6 +50,8 @@ public sealed class HeadlessHost(TextWriter errors)
             PreferencesPath = preferencesPath,
             Seed = options.Seed,
         });
+        // Advert calls made between frames (the host's own) act on this world.
+        Adverts.Bind(world);
         string? contentProblem = ContentScenes.Attach(world, ContentRoot);
         if (contentProblem is not null)
         {
