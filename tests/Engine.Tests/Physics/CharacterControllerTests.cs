@@ -83,6 +83,19 @@ public class CharacterControllerTests
         Assert.InRange(high.Transform.Position.Z, -2f + 0.5f, -2f + 0.6f);
     }
 
+    /// <summary>A step whose face is at z = -2, a character a little short of it, and the moves that walk it 1.2 units on.</summary>
+    private static (CharacterController Character, Vector3 Move, int Moves) WalkTowardsStep(float stepHeight, float perMove)
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        t.Box("Step", new Vector3(0, stepHeight / 2, -4), new Vector3(4, stepHeight, 4));
+        var cc = t.Character(new Vector3(0, 0, -1.4f));
+        cc.StepOffset = 0.3f;
+        // The kit's walker keeps a small downward push while grounded.
+        var move = new Vector3(0, -2f / 60f, -perMove);
+        return (cc, move, (int)MathF.Ceiling(1.2f / perMove));
+    }
+
     [Theory]
     [InlineData(0.01f)]
     [InlineData(0.03f)]
@@ -91,15 +104,7 @@ public class CharacterControllerTests
     [InlineData(0.3f)]
     public void It_climbs_a_step_below_its_step_height_whatever_the_size_of_each_move(float perMove)
     {
-        var t = PhysicsScene.New();
-        t.Floor();
-        // Step face at z = -2, 0.2 high; the character starts a little short of it.
-        t.Box("Step", new Vector3(0, 0.1f, -4), new Vector3(4, 0.2f, 4));
-        var cc = t.Character(new Vector3(0, 0, -1.4f));
-        cc.StepOffset = 0.3f;
-        // The kit's walker keeps a small downward push while grounded.
-        var move = new Vector3(0, -2f / 60f, -perMove);
-        int moves = (int)MathF.Ceiling(1.2f / perMove);
+        var (cc, move, moves) = WalkTowardsStep(0.2f, perMove);
         for (int i = 0; i < moves; i++)
         {
             cc.Move(move);
@@ -124,13 +129,7 @@ public class CharacterControllerTests
     [InlineData(0.3f)]
     public void A_step_higher_than_its_step_height_stops_it_whatever_the_size_of_each_move(float perMove)
     {
-        var t = PhysicsScene.New();
-        t.Floor();
-        t.Box("Step", new Vector3(0, 0.175f, -4), new Vector3(4, 0.35f, 4));
-        var cc = t.Character(new Vector3(0, 0, -1.4f));
-        cc.StepOffset = 0.3f;
-        var move = new Vector3(0, -2f / 60f, -perMove);
-        int moves = (int)MathF.Ceiling(1.2f / perMove);
+        var (cc, move, moves) = WalkTowardsStep(0.35f, perMove);
         for (int i = 0; i < moves; i++)
         {
             var flags = cc.Move(move);
