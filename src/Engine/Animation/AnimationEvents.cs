@@ -28,7 +28,7 @@ internal static class AnimationEvents
             bool sent = false;
             foreach (var receiver in receivers.ToArray())
             {
-                if (receiver is null || receiver.IsRemoved) continue;
+                if (!receiver.IsAlive()) continue;
                 Call(receiver, e);
                 sent = true;
             }

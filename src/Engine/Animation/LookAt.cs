@@ -35,7 +35,7 @@ internal sealed class LookAtSolver
 
     private void Turn(Transform? bone, float weight, Vector3 target, float maxRadians)
     {
-        if (bone is null || bone.IsRemoved || weight <= 0f) return;
+        if (!bone.IsAlive() || weight <= 0f) return;
         var toTarget = target - bone.Position;
         if (toTarget.LengthSquared() < 1e-10f) return;
         var forward = bone.Forward;

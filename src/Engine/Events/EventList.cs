@@ -66,7 +66,7 @@ public sealed record EventCall(SceneObject? Target, string Component, string Ope
 
     internal void Invoke(object dynamicValue, Component? owner)
     {
-        if (Target is null || Target.IsRemoved)
+        if (!Target.IsAlive())
         {
             if (owner is { IsRemoved: false })
                 owner.World.ReportFailure($"{owner.Object.Path}: wired call {Component}.{Operation} has no target");

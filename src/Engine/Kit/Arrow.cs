@@ -59,7 +59,7 @@ public sealed class Arrow : Behaviour
     /// <summary>Taken back by the player's bow once it has been freed; a stuck or flying arrow stays.</summary>
     private void PickUpItem(SceneObject? user)
     {
-        if (!falling || user is null || user.IsRemoved) return;
+        if (!falling || !user.IsAlive()) return;
         var bow = user.GetComponentInChildren<Bow>(includeInactive: true);
         if (bow is null) return;
         bow.arrows++;

@@ -21,7 +21,7 @@ public sealed class Bow : Behaviour
 
     protected override void OnStart()
     {
-        if (aim is null) aim = Object.GetComponentInParent<CameraControl>(includeInactive: true)?.Transform ?? Transform;
+        if (!aim.IsAlive()) aim = Object.GetComponentInParent<CameraControl>(includeInactive: true)?.Transform ?? Transform;
     }
 
     protected override void OnFrame()
@@ -36,7 +36,7 @@ public sealed class Bow : Behaviour
     /// <summary>Looses one arrow now; null when none is left or there is no template.</summary>
     public Arrow? Shoot()
     {
-        if (arrows <= 0 || arrowPrefab is null || arrowPrefab.IsRemoved) return null;
+        if (arrows <= 0 || !arrowPrefab.IsAlive()) return null;
         var from = aim ?? Transform;
         var copy = World.Copy(arrowPrefab, from.Position + from.Forward * 0.5f, from.Rotation);
         copy.SetActive(true);

@@ -31,7 +31,7 @@ public sealed class CameraControl : Behaviour
     {
         _rest = Transform.LocalPosition;
         _pitch = Math.Clamp(NormalizedPitch(Transform.LocalEulerAngles.X), minPitch, maxPitch);
-        if (player is not null && !player.IsRemoved) _yaw = player.Transform.EulerAngles.Y;
+        if (player.IsAlive()) _yaw = player.Transform.EulerAngles.Y;
         World.Input.CursorLocked = true;
         World.Input.CursorVisible = false;
     }
@@ -39,7 +39,7 @@ public sealed class CameraControl : Behaviour
     protected override void OnFrame()
     {
         if (Time.DeltaTime <= 0f) return;
-        if (player is not null && !player.IsRemoved && player.GetComponent<PlayerCharacter>() is not { IsDead: true })
+        if (player.IsAlive() && player.GetComponent<PlayerCharacter>() is not { IsDead: true })
         {
             _yaw -= Input.GetAxis("Mouse X") * sensitivity;
             float up = Input.GetAxis("Mouse Y") * sensitivity;
@@ -66,7 +66,7 @@ public sealed class CameraControl : Behaviour
 
     private void Bob()
     {
-        var walker = player?.IsRemoved == false ? player.GetComponent<PlayerWalker>() : null;
+        var walker = player.IsAlive() ? player.GetComponent<PlayerWalker>() : null;
         if (walker is null || bobHeight <= 0f)
         {
             Place(_rest);

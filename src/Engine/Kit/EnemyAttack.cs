@@ -27,7 +27,7 @@ public sealed class EnemyAttack : Behaviour
         // Nothing strikes while the game is frozen.
         if (Time.DeltaTime <= 0f) return;
         _cooldown -= Time.DeltaTime;
-        if (_cooldown > 0f || target is null || target.IsRemoved) return;
+        if (_cooldown > 0f || !target.IsAlive()) return;
         var player = target.GetComponentInParent<PlayerCharacter>();
         if (player is null || player.IsDead) return;
         if (System.Numerics.Vector3.Distance(player.Transform.Position, Transform.Position) > reach) return;

@@ -21,7 +21,7 @@ public sealed class ImpactMark : Behaviour
     /// <summary>The object the pool hands out; empty means the mark's own object.</summary>
     public SceneObject? holder;
 
-    public SceneObject Holder => holder is not null && !holder.IsRemoved ? holder : Object;
+    public SceneObject Holder => holder.IsAlive() ? holder : Object;
 
     public float Strength { get; private set; } = 1f;
 
@@ -42,7 +42,7 @@ public sealed class ImpactMark : Behaviour
 
     public void ReturnToPool()
     {
-        if (pool is not null && !pool.IsRemoved) pool.Return(Holder);
+        if (pool.IsAlive()) pool.Return(Holder);
         else Holder.SetActive(false);
     }
 

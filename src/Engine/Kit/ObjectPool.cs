@@ -36,7 +36,7 @@ public sealed class ObjectPool : Behaviour
         }
         if (obj is null)
         {
-            if (prefab is null || prefab.IsRemoved) return null;
+            if (!prefab.IsAlive()) return null;
             obj = World.Copy(prefab, position, rotation, Transform);
             obj.SetActive(false);
         }
@@ -51,7 +51,7 @@ public sealed class ObjectPool : Behaviour
     /// <summary>Puts a copy back: under the pool's object, inactive.</summary>
     public void Return(SceneObject? obj)
     {
-        if (obj is null || obj.IsRemoved) return;
+        if (!obj.IsAlive()) return;
         _inUse.Remove(obj);
         obj.SetActive(false);
         obj.Transform.SetParent(Transform, keepWorldPose: false);

@@ -38,7 +38,7 @@ public sealed class UseAction : Behaviour
     {
         var target = Target();
         if (target is null) return false;
-        var user = player ?? Object.GetComponentInParent<CameraControl>(includeInactive: true)?.player;
+        var user = player.IsAlive() ? player : Object.GetComponentInParent<CameraControl>(includeInactive: true)?.player;
         target.CallUpwards("PickUpItem", user, CallMode.DontRequireReceiver);
         if (!target.IsRemoved) target.CallUpwards("ActivateObject", CallMode.DontRequireReceiver);
         return true;

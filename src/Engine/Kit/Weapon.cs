@@ -40,8 +40,8 @@ public sealed class Weapon : Behaviour
 
     protected override void OnStart()
     {
-        if (aim is null) aim = Object.GetComponentInParent<CameraControl>(includeInactive: true)?.Transform ?? Transform;
-        muzzleFlash?.SetActive(false);
+        if (!aim.IsAlive()) aim = Object.GetComponentInParent<CameraControl>(includeInactive: true)?.Transform ?? Transform;
+        if (muzzleFlash.IsAlive()) muzzleFlash.SetActive(false);
     }
 
     protected override void OnFrame()
@@ -52,7 +52,7 @@ public sealed class Weapon : Behaviour
         if (_flashLeft > 0f)
         {
             _flashLeft -= dt;
-            if (_flashLeft <= 0f) muzzleFlash?.SetActive(false);
+            if (_flashLeft <= 0f && muzzleFlash.IsAlive()) muzzleFlash.SetActive(false);
         }
         bool pulled = automatic ? Input.GetButton("Fire") : Input.GetButtonDown("Fire");
         if (pulled && _cooldown <= 0f && Object.GetComponentInParent<PlayerCharacter>(includeInactive: true) is not { IsDead: true }) Fire();
@@ -70,7 +70,7 @@ public sealed class Weapon : Behaviour
 
         hit.Collider.Object.GetComponentInParent<DamageReceiver>()?.ApplyDamage(damage);
         if (hit.RigidBody is { IsKinematic: false } body) body.AddForceAtPosition(direction * impactForce, hit.Point, ForceMode.Impulse);
-        if (impactPool is not null && !impactPool.IsRemoved)
+        if (impactPool.IsAlive())
         {
             // Just off the surface so the mark is not hidden inside it, facing out of it.
             var rotation = GameMath.LookRotation(-hit.Normal, MathF.Abs(hit.Normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
@@ -81,7 +81,7 @@ public sealed class Weapon : Behaviour
 
     private void Flash()
     {
-        if (muzzleFlash is not null && !muzzleFlash.IsRemoved)
+        if (muzzleFlash.IsAlive())
         {
             muzzleFlash.SetActive(true);
             _flashLeft = flashTime;

@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
+using Engine.Audio;
 using Engine.Physics;
+using Engine.UI;
 
 namespace Engine;
 
@@ -43,6 +46,51 @@ public abstract class Behaviour : Component
     public SceneManager Scenes => World.Scenes;
 
     public GameRandom Random => World.Random;
+
+    /// <summary>Ray casts, overlap tests and ignored collision pairs.</summary>
+    public PhysicsWorld Physics => World.Physics();
+
+    /// <summary>Immediate-mode labels for GUI hooks, and the screen size in pixels.</summary>
+    public GuiSystem Gui => World.GetSystem<GuiSystem>();
+
+    /// <summary>The retained UI: canvases, the control under a point, the screen size.</summary>
+    public UiSystem Ui => World.GetSystem<UiSystem>();
+
+    /// <summary>Quitting and opening web addresses.</summary>
+    public Application Application => World.Application;
+
+    /// <summary>The volume everything is heard at, 0 to 1; it outlives scene loads.</summary>
+    public float ListenerVolume
+    {
+        get => World.ListenerVolume;
+        set => World.ListenerVolume = value;
+    }
+
+    /// <summary>Plays a clip once at a world position from an object of its own; a missing clip fails the call.</summary>
+    public AudioSource PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f, float pitch = 1f) =>
+        AudioPlayback.PlayAtPoint(World, clip!, position, volume, pitch);
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => World.FindWithTag(tag);
+
+    public List<SceneObject> FindAllWithTag(string tag) => World.FindAllWithTag(tag);
+
+    /// <summary>How many active objects carry the tag; allocates nothing.</summary>
+    public int CountWithTag(string tag) => World.CountWithTag(tag);
+
+    /// <summary>An active object by name or by path from the top of the scene.</summary>
+    public SceneObject? Find(string nameOrPath) => World.Find(nameOrPath);
+
+    /// <summary>Copies an object with its children; references inside the copy point into the copy.</summary>
+    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        World.Copy(original, position, rotation, parent);
+
+    public SceneObject Copy(SceneObject original) => World.Copy(original);
+
+    /// <summary>Removes the object at the end of the frame.</summary>
+    public void Remove(SceneObject? obj) => World.Remove(obj);
+
+    public void Remove(Component? component) => World.Remove(component);
 
     protected virtual void OnCreate() { }
 

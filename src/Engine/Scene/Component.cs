@@ -30,6 +30,8 @@ public abstract class Component
 
     public string Name => Object.Name;
 
+    public bool CompareTag(string tag) => Object.CompareTag(tag);
+
     internal SceneObject? ObjectOrNull => _object;
 
     internal void Attach(SceneObject owner) => _object = owner;
@@ -53,8 +55,8 @@ public abstract class Component
 
     public static bool operator ==(Component? a, Component? b)
     {
-        bool aMissing = a is null || a.IsRemoved;
-        bool bMissing = b is null || b.IsRemoved;
+        bool aMissing = !a.IsAlive();
+        bool bMissing = !b.IsAlive();
         if (aMissing || bMissing) return aMissing && bMissing;
         return ReferenceEquals(a, b);
     }

@@ -58,8 +58,8 @@ public sealed class SceneObject
     {
         get
         {
-            var parent = Transform.Parent;
-            return parent is null ? Name : parent.Object.Path + "/" + Name;
+            var parent = Transform.ParentOrNull;
+            return parent?.ObjectOrNull is { } above ? above.Path + "/" + Name : Name;
         }
     }
 
@@ -77,14 +77,29 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
+    /// <summary>Adds a component whose fields the setup sets before its creation and enable hooks run.</summary>
+    public T AddComponent<T>(Action<T> setup) where T : Component, new()
+    {
+        var component = (T)Create(typeof(T));
+        setup(component);
+        World.ComponentAdded(component);
+        return component;
+    }
+
     public Component AddComponent(Type type)
+    {
+        var component = Create(type);
+        World.ComponentAdded(component);
+        return component;
+    }
+
+    private Component Create(Type type)
     {
         ThrowIfRemoved();
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} cannot be added as a component.", nameof(type));
         var component = (Component)Activator.CreateInstance(type)!;
         AttachComponent(component);
-        World.ComponentAdded(component);
         return component;
     }
 
@@ -94,12 +109,14 @@ public sealed class SceneObject
         component.Attach(this);
         component.Id = World.NextId();
         _components.Add(component);
+        EventListOwners.Claim(component);
     }
 
     internal void DetachComponent(Component component) => _components.Remove(component);
 
     public T? GetComponent<T>() where T : class
     {
+        ThrowIfRemoved();
         foreach (var c in _components)
             if (c is T t && !c.IsRemoved) return t;
         return null;
@@ -107,6 +124,7 @@ public sealed class SceneObject
 
     public Component? GetComponent(Type type)
     {
+        ThrowIfRemoved();
         foreach (var c in _components)
             if (type.IsInstanceOfType(c) && !c.IsRemoved) return c;
         return null;
@@ -121,6 +139,7 @@ public sealed class SceneObject
 
     public void GetComponents<T>(List<T> into) where T : class
     {
+        ThrowIfRemoved();
         foreach (var c in _components)
             if (c is T t && !c.IsRemoved) into.Add(t);
     }
@@ -128,6 +147,7 @@ public sealed class SceneObject
     /// <summary>The first component on this object or below it, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
+        ThrowIfRemoved();
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
@@ -141,6 +161,7 @@ public sealed class SceneObject
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
+        ThrowIfRemoved();
         var found = new List<T>();
         CollectInChildren(found, includeInactive);
         return found;
@@ -149,6 +170,7 @@ public sealed class SceneObject
     /// <summary>The first component on this object or its ancestors, nearest first.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
+        ThrowIfRemoved();
         for (var t = Transform; t is not null; t = t.Parent)
         {
             if (!includeInactive && !t.Object.ActiveInHierarchy) continue;
@@ -160,6 +182,7 @@ public sealed class SceneObject
 
     public List<T> GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
+        ThrowIfRemoved();
         var found = new List<T>();
         for (var t = Transform; t is not null; t = t.Parent)
             if (includeInactive || t.Object.ActiveInHierarchy) t.Object.GetComponents(found);
@@ -184,8 +207,8 @@ public sealed class SceneObject
 
     public static bool operator ==(SceneObject? a, SceneObject? b)
     {
-        bool aMissing = a is null || a.IsRemoved;
-        bool bMissing = b is null || b.IsRemoved;
+        bool aMissing = !a.IsAlive();
+        bool bMissing = !b.IsAlive();
         if (aMissing || bMissing) return aMissing && bMissing;
         return ReferenceEquals(a, b);
     }
@@ -222,12 +245,12 @@ public sealed class SceneObject
 
     private void CollectActiveChanges(List<SceneObject> changed)
     {
-        var parent = Transform.Parent;
+        var parent = Transform.ParentOrNull;
         bool now = _activeSelf && (parent is null || parent.Object.ActiveInHierarchy) && !IsRemoved;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         changed.Add(this);
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Object.CollectActiveChanges(changed);
     }
 

@@ -23,13 +23,18 @@ public sealed class Transform : Component
     /// <summary>Raised with <see cref="Version"/>; physics listens on the transforms its bodies follow, so it never scans them.</summary>
     internal event Action? Moved;
 
-    public Transform? Parent => _parent;
+    public Transform? Parent { get { ThrowIfRemoved(); return _parent; } }
 
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The parent without the removal check, for engine code that tidies up after a removal.</summary>
+    internal Transform? ParentOrNull => _parent;
 
-    public int ChildCount => _children.Count;
+    internal List<Transform> ChildList => _children;
 
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children { get { ThrowIfRemoved(); return _children; } }
+
+    public int ChildCount { get { ThrowIfRemoved(); return _children.Count; } }
+
+    public Transform GetChild(int index) { ThrowIfRemoved(); return _children[index]; }
 
     public Transform Root
     {
@@ -43,20 +48,20 @@ public sealed class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get { ThrowIfRemoved(); return _localPosition; }
+        set { ThrowIfRemoved(); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get { ThrowIfRemoved(); return _localRotation; }
+        set { ThrowIfRemoved(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        get { ThrowIfRemoved(); return _localScale; }
+        set { ThrowIfRemoved(); _localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -70,14 +75,15 @@ public sealed class Transform : Component
 
     public Matrix4x4 WorldMatrix
     {
-        get { Refresh(); return _world; }
+        get { ThrowIfRemoved(); Refresh(); return _world; }
     }
 
     public Vector3 Position
     {
-        get { Refresh(); return _world.Translation; }
+        get { ThrowIfRemoved(); Refresh(); return _world.Translation; }
         set
         {
+            ThrowIfRemoved();
             if (_parent is null) { LocalPosition = value; return; }
             Matrix4x4.Invert(_parent.WorldMatrix, out var inverse);
             LocalPosition = Vector3.Transform(value, inverse);
@@ -86,9 +92,10 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { ThrowIfRemoved(); Refresh(); return _worldRotation; }
         set
         {
+            ThrowIfRemoved();
             LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
         }
     }
@@ -150,6 +157,7 @@ public sealed class Transform : Component
     /// <summary>Moves this node under a new parent (null for the scene root), keeping its world pose unless told not to.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
+        ThrowIfRemoved();
         if (parent is not null && parent.IsRemoved) throw new MissingReferenceException("The new parent has been removed.");
         if (ReferenceEquals(parent, _parent)) return;
         for (var p = parent; p is not null; p = p._parent)
@@ -209,6 +217,12 @@ public sealed class Transform : Component
     internal void RemoveChildForRemoval(Transform child) => _children.Remove(child);
 
     internal void ClearParentForRemoval() => _parent = null;
+
+    // A removed object's transform must fail like any other use of it, not hand out its last pose.
+    private void ThrowIfRemoved()
+    {
+        if (IsRemoved) throw new MissingReferenceException($"The transform of '{ObjectOrNull?.Name}' has been removed but is still being used.");
+    }
 
     private void MarkDirty()
     {

@@ -45,6 +45,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         _failures = new FailureReporter(this);
+        Ads.Adverts.Adopt(this);
     }
 
     public GameTime Time { get; }
@@ -126,7 +127,7 @@ public sealed class World
     /// <summary>Asks for an object (with its children) to be removed at the end of the frame.</summary>
     public void Remove(SceneObject? obj)
     {
-        if (obj is null || obj.IsRemoved || obj.IsRemovalPending) return;
+        if (!obj.IsAlive() || obj.IsRemovalPending) return;
         obj.IsRemovalPending = true;
         _removals.Add(obj);
     }
@@ -134,7 +135,7 @@ public sealed class World
     /// <summary>Asks for one component to be removed at the end of the frame.</summary>
     public void Remove(Component? component)
     {
-        if (component is null || component.IsRemoved) return;
+        if (!component.IsAlive()) return;
         if (component is Transform t) { Remove(t.ObjectOrNull); return; }
         if (!_componentRemovals.Contains(component)) _componentRemovals.Add(component);
     }
@@ -549,7 +550,7 @@ public sealed class World
             obj.IsRemoved = true;
         }
 
-        var parent = root.Transform.Parent;
+        var parent = root.Transform.ParentOrNull;
         parent?.RemoveChildForRemoval(root.Transform);
         root.Transform.ClearParentForRemoval();
         _listsDirty = true;
@@ -573,7 +574,7 @@ public sealed class World
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Transform.Children) Collect(child.Object, into);
+        foreach (var child in obj.Transform.ChildList) Collect(child.ObjectOrNull!, into);
     }
 
     private void CompactObjects()

@@ -10,6 +10,10 @@ public sealed class GuiSystem(World world) : EngineSystem(world)
 
     public IReadOnlyList<GuiLabel> Labels => _labels;
 
+    public int ScreenWidth => World.GetSystem<UiSystem>().ScreenWidth;
+
+    public int ScreenHeight => World.GetSystem<UiSystem>().ScreenHeight;
+
     public void Label(ScreenRect rect, string text, GuiStyle? style = null) =>
         _labels.Add(new GuiLabel(rect, text ?? "", style is null ? new GuiStyle() : new GuiStyle(style)));
 

@@ -124,9 +124,9 @@ public sealed class UiSystem(World world) : EngineSystem(world)
 
     private void UpdateStates(Selectable? under, bool held)
     {
-        if (_hovered is not null && !_hovered.IsRemoved) _hovered.PointerState = SelectableState.Normal;
+        if (_hovered.IsAlive()) _hovered.PointerState = SelectableState.Normal;
         _hovered = under;
-        if (_pressed is not null && !_pressed.IsRemoved)
+        if (_pressed.IsAlive())
             _pressed.PointerState = held && ReferenceEquals(_pressed, under) ? SelectableState.Pressed : SelectableState.Normal;
         if (under is not null && !ReferenceEquals(under, _pressed)) under.PointerState = SelectableState.Highlighted;
     }

@@ -24,8 +24,6 @@ public sealed class HeadlessHostTests : IDisposable
             if (Input.GetKeyDown(Key.Escape)) Preferences.SetInt("Escapes", Preferences.GetInt("Escapes") + 1);
             if (Input.GetButtonDown("Fire")) Application.Quit();
         }
-
-        private Application Application => World.Application;
     }
 
     private sealed class BrokenSource : ISceneSource

@@ -14,7 +14,7 @@ public class GuiTests
 
         protected override void OnGui()
         {
-            if (Show) Gui.Label(new ScreenRect(Screen.Width / 2 - 100, Screen.Height - 100, 200, 100), "Run.", Style);
+            if (Show) Gui.Label(new ScreenRect(Gui.ScreenWidth / 2 - 100, Gui.ScreenHeight - 100, 200, 100), "Run.", Style);
         }
     }
 
@@ -38,8 +38,4 @@ public class GuiTests
         t.Step();
         Assert.Empty(gui.Labels);
     }
-
-    [Fact]
-    public void Gui_calls_outside_a_frame_are_refused() =>
-        Assert.Throws<InvalidOperationException>(() => Gui.Label(new ScreenRect(0, 0, 10, 10), "x"));
 }

@@ -1,0 +1,11 @@
+global using System.Collections;
+global using System.Numerics;
+global using Engine;
+global using Engine.Ads;
+global using Engine.Animation;
+global using Engine.Audio;
+global using Engine.Consent;
+global using Engine.Kit;
+global using Engine.Physics;
+global using Engine.Rendering;
+global using Engine.UI;
