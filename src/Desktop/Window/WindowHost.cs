@@ -151,6 +151,7 @@ public sealed class WindowHost
         var stats = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
+        bool outputFailed = false;
         while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested)
         {
             double start = clock.Elapsed.TotalMilliseconds;
@@ -176,7 +177,11 @@ public sealed class WindowHost
             frames++;
             bool lastFrame = (_options.Frames > 0 && frames >= _options.Frames) || stats is { IsFull: true };
             // Read before the buffers swap: afterwards the back buffer holds nothing defined.
-            if (lastFrame && _options.ScreenshotPath is { } shot && ScreenCapture.Save(shot) is { } error) _errors.WriteLine(error);
+            if (lastFrame && _options.ScreenshotPath is { } shot && ScreenCapture.Save(shot) is { } error)
+            {
+                _errors.WriteLine(error);
+                outputFailed = true;
+            }
             // Drawing ends before the swap: the swap also waits out the frame-rate cap.
             double drawn = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
@@ -188,8 +193,8 @@ public sealed class WindowHost
         }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         world.Shutdown();
-        if (_options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), _errors)) return OutputFailed;
-        return Success;
+        if (_options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), _errors)) outputFailed = true;
+        return outputFailed ? OutputFailed : Success;
     }
 
     private InputRecorder? OpenRecorder(IInputSource source)
