@@ -133,6 +133,7 @@ public sealed class WindowHost
         using var fonts = new FontCollection();
         var ui = new UiRenderer(fonts, textures, scene);
         var debug = new DebugView();
+        var overlay = new ErrorOverlay(fonts);
         world.Scenes.Loaded += name =>
         {
             scene.SceneChanged();
@@ -152,8 +153,12 @@ public sealed class WindowHost
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
         bool outputFailed = false;
+        bool reload = false;
         while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested)
         {
+            // Between frames, so the reloaded scene runs a frame before it is drawn.
+            if (reload) Reload(world, overlay, clock.Elapsed.TotalSeconds);
+            reload = false;
             double start = clock.Elapsed.TotalMilliseconds;
             // A replay steps at the fixed headless frame time, so it plays the same however busy the machine is.
             double dt = replay is not null ? ReplayFrameSeconds : Math.Min((start - last) / 1000.0, MaxFrameSeconds);
@@ -167,12 +172,14 @@ public sealed class WindowHost
             ApplyCursor(world.Input);
             if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
             if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
+            if (world.Input.GetKeyDown(Key.F5)) reload = true;
             audio.Update(world);
 
             scene.DrawTargets(world);
             Raylib.BeginDrawing();
             scene.DrawScreen(world, width, height, debug.Visible ? () => debug.DrawWorld(world, scene.ScreenCamera) : null);
             ui.Draw(world);
+            overlay.Draw(clock.Elapsed.TotalSeconds, width);
             debug.DrawOverlay(world, scene, audio.PlayingVoices);
             frames++;
             bool lastFrame = (_options.Frames > 0 && frames >= _options.Frames) || stats is { IsFull: true };
@@ -195,6 +202,14 @@ public sealed class WindowHost
         world.Shutdown();
         if (_options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), _errors)) outputFailed = true;
         return outputFailed ? OutputFailed : Success;
+    }
+
+    /// <summary>Designers iterate on a level: the scene file is read again; one with an error leaves the running scene as it is.</summary>
+    private static void Reload(World world, ErrorOverlay overlay, double now)
+    {
+        if (world.Scenes.ReloadNow()) overlay.Hide();
+        // The scene manager has written the error to the log already.
+        else overlay.Show($"F5: the scene was not reloaded. {world.Scenes.LastError}", now);
     }
 
     private InputRecorder? OpenRecorder(IInputSource source)
