@@ -220,6 +220,8 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--wobble", "", "'--wobble'")]
     [InlineData("--scene", "", "--scene needs a value")]
     [InlineData("--content", "no-such-folder", "--content: no folder 'no-such-folder'")]
+    [InlineData("--dump-at", "2", "--dump-at needs --dump FILE")]
+    [InlineData("--dump-at", "2,-1", "'-1' is not one")]
     public void Bad_options_are_named_before_any_window_opens(string option, string value, string named)
     {
         var run = GameWindow.RunWithoutDisplay(value.Length > 0 ? [option, value] : [option]);

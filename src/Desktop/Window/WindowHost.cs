@@ -169,6 +169,9 @@ public sealed class WindowHost
 
             world.Frame((float)dt);
             double updated = clock.Elapsed.TotalMilliseconds;
+            if (_options.DumpFrames.Contains(frames + 1)
+                && !DumpFile.TryWrite(DumpFrames.PathFor(_options.DumpPath!, frames + 1), WorldDump.ToJson(world, frames + 1), _errors))
+                outputFailed = true;
             ApplyCursor(world.Input);
             if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
             if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
@@ -197,6 +200,12 @@ public sealed class WindowHost
             debug.Record(end - start, world.LastFrameCosts, drawn - updated);
             if (frames > BenchWarmUpFrames) stats?.Add(end - start);
             if (lastFrame) break;
+        }
+        var missed = _options.DumpFrames.Where(f => f > frames).ToList();
+        if (missed.Count > 0)
+        {
+            _errors.WriteLine($"The game ended after frame {frames}: no dump for frame {string.Join(", ", missed)}");
+            outputFailed = true;
         }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         world.Shutdown();
