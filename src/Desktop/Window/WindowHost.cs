@@ -15,8 +15,8 @@ namespace Desktop.Window;
 
 /// <summary>
 /// Runs the game in a desktop window: raylib reads the input, the world runs one frame, then the scene,
-/// the UI and (on F3) the debug view are drawn and the sounds updated. Closing the window quits and saves
-/// the preferences.
+/// the UI and (on F3) the debug view are drawn and the sounds updated. F5 reloads the scene from its file.
+/// Closing the window quits and saves the preferences.
 /// </summary>
 public sealed class WindowHost
 {

@@ -60,7 +60,7 @@ internal static class FieldDump
     private static bool IsScalar(Type type)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
-        return type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Vector2) || type == typeof(Vector3)
+        return (type.IsPrimitive && type != typeof(nint) && type != typeof(nuint)) || type.IsEnum || type == typeof(string) || type == typeof(Vector2) || type == typeof(Vector3)
             || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color)
             || typeof(Component).IsAssignableFrom(type) || type == typeof(SceneObject) || typeof(Asset).IsAssignableFrom(type);
     }
