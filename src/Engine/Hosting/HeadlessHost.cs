@@ -4,7 +4,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the game loop without a window: a fixed frame time, input from a script, the log to the host's sinks
-/// and a file beside the preferences, and a JSON dump of the world at exit.
+/// and a file beside the preferences, and JSON dumps of the world at exit and after chosen frames.
 /// </summary>
 public sealed class HeadlessHost(TextWriter errors)
 {
