@@ -51,8 +51,6 @@ public sealed class SmoothMouse : Behaviour
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
-                rotAverageY = 0f;
-                rotAverageX = 0f;
                 rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
                 rotationX += Input.GetAxis("Mouse X") * sensitivityX;
                 rotAverageY = ClampAngle(Average(rotArrayY, rotationY), minimumY, maximumY);
@@ -60,13 +58,11 @@ public sealed class SmoothMouse : Behaviour
                 Transform.LocalRotation = originalRotation * Yaw() * Pitch();
                 break;
             case RotationAxes.MouseX:
-                rotAverageX = 0f;
                 rotationX += Input.GetAxis("Mouse X") * sensitivityX;
                 rotAverageX = ClampAngle(Average(rotArrayX, rotationX), minimumX, maximumX);
                 Transform.LocalRotation = originalRotation * Yaw();
                 break;
             case RotationAxes.MouseY:
-                rotAverageY = 0f;
                 rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
                 rotAverageY = ClampAngle(Average(rotArrayY, rotationY), minimumY, maximumY);
                 Transform.LocalRotation = originalRotation * Pitch();
