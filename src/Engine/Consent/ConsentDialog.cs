@@ -69,6 +69,7 @@ public sealed class ConsentDialog : Behaviour
         _onClosed = onClosed;
         IsShowing = true;
         Object.SetActive(true);
+        World.Cursor.RequestFree(this);
     }
 
     /// <summary>Opens the page of a link; false when there is no such link or the address was refused.</summary>

@@ -41,6 +41,7 @@ public sealed class World
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
+        Cursor = new CursorOwner();
         Tags = new TagIndex();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -60,6 +61,9 @@ public sealed class World
     public Application Application { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Who holds the cursor: menus and dialogs free it, play locks it; applied at the end of each frame.</summary>
+    public CursorOwner Cursor { get; }
 
     /// <summary>The global listener volume, 0 silent to 1 full; it outlives scene loads.</summary>
     public float ListenerVolume
@@ -253,6 +257,7 @@ public sealed class World
 
         ProcessRemovals();
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.EndOfFrame);
+        Cursor.Apply(Input);
         Preferences.SaveIfChanged();
         Time.EndFrame();
         costs.Systems();
