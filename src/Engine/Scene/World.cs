@@ -34,9 +34,9 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Log = new Log(options.LogCapacity);
-        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Time = new GameTime();
+        Log = new Log(options.LogCapacity, () => Time.UnscaledClock);
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Input = new Input(options.InputSource ?? new ScriptedInput());
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
