@@ -41,6 +41,7 @@ public sealed class World
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
+        GameSettings = options.GameSettings ?? GameSettings.Defaults;
         Cursor = new CursorOwner();
         Tags = new TagIndex();
         Routines = new RoutineScheduler(this);
@@ -61,6 +62,9 @@ public sealed class World
     public Application Application { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The game's outside settings: the content folder's settings file once the host attaches it, else the defaults.</summary>
+    public GameSettings GameSettings { get; internal set; }
 
     /// <summary>Who holds the cursor: menus and dialogs free it, play locks it; applied at the end of each frame.</summary>
     public CursorOwner Cursor { get; }
