@@ -24,6 +24,8 @@ public class GameSettingsFileTests
         var ads = Adverts.Bind(world);
         Assert.Equal((settings.VideoGameId, settings.InterstitialInterval, settings.VideoReadyDelay),
             (ads.Settings.GameId, ads.Settings.InterstitialInterval, ads.Settings.VideoReadyDelay));
+        VideoAds.Initialize(testMode: true);
+        Assert.Equal("3456789", ads.Video.GameId);
     }
 
     [Fact]
