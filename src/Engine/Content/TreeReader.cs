@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.Physics;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -12,8 +13,12 @@ namespace Engine.Content;
 internal sealed partial class TreeReader(ContentLoader loader)
 {
     private static readonly string[] ObjectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
-    private static readonly string[] PlacementKeys = ["prefab", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "overrides", "children"];
-    private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components"];
+    private static readonly string[] PlacementKeys =
+        ["prefab", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "overrides", "children"];
+    private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "children"];
+
+    /// <summary>Objects below objects, counted through prefabs; deeper trees are refused rather than risking the stack.</summary>
+    public const int MaxObjectDepth = 4000;
 
     // Prefabs being expanded, outermost first; meeting one again is a cycle.
     private readonly List<string> _placing = new();
@@ -29,19 +34,24 @@ internal sealed partial class TreeReader(ContentLoader loader)
             Errors.Add(scope.File, node, parent?.Path, $"expected an object (a mapping with a name), found {Describe(node)}");
             return null;
         }
+        if (parent is not null && parent.Depth + 1 >= MaxObjectDepth)
+        {
+            Errors.Add(scope.File, node, null, $"objects are nested more than {MaxObjectDepth} levels deep (counting prefabs); flatten the tree");
+            return null;
+        }
         if (Get(map, "prefab") is not null) return ReadPlacement(map, parent, scope);
-        string? at = PathFor(parent, Get(map, "name"));
+        var at = new Place(parent, Get(map, "name"));
         if (!CheckKeys(map, ObjectKeys, scope, at, "an object")) return null;
 
         var nameNode = Get(map, "name");
         if (nameNode is null)
         {
-            Errors.Add(scope.File, map, at, "an object needs a name");
+            Errors.Add(scope.File, map, at.Path, "an object needs a name");
             return null;
         }
         if (!ReadName(nameNode, scope, at, out var name)) return null;
 
-        var obj = new PlannedObject(name, parent);
+        var obj = new PlannedObject(name, parent, loader.Tick());
         parent?.Children.Add(obj);
         ReadId(map, obj, scope);
         ReadSettings(map, obj, scope);
@@ -56,7 +66,7 @@ internal sealed partial class TreeReader(ContentLoader loader)
         _placing.Add(name);
         var root = ReadObject(template, parent, scope);
         _placing.RemoveAt(_placing.Count - 1);
-        if (root is not null) scope.IndexPaths([root]);
+        if (root is not null) scope.IndexPaths([root], loader.Tick());
         return root;
     }
 
@@ -69,17 +79,17 @@ internal sealed partial class TreeReader(ContentLoader loader)
             Errors.Add(scope.File, prefabNode, parent?.Path, $"'{name}' is not a valid prefab name");
             return null;
         }
-        string? at = PathFor(parent, Get(map, "name") ?? prefabNode);
+        var at = new Place(parent, Get(map, "name") ?? prefabNode);
         if (!CheckKeys(map, PlacementKeys, scope, at, "a prefab placement")) return null;
         if (_placing.Contains(name))
         {
             var cycle = _placing.SkipWhile(n => n != name).Append(name);
-            Errors.Add(scope.File, prefabNode, at, $"prefab cycle: {string.Join(" -> ", cycle)}");
+            Errors.Add(scope.File, prefabNode, at.Path, $"prefab cycle: {string.Join(" -> ", cycle)}");
             return null;
         }
         if (!loader.PrefabExists(name))
         {
-            Errors.Add(scope.File, prefabNode, at, $"no prefab '{name}' ({ContentPaths.PrefabFile(name)} does not exist)");
+            Errors.Add(scope.File, prefabNode, at.Path, $"no prefab '{name}' ({ContentPaths.PrefabFile(name)} does not exist)");
             return null;
         }
         var template = loader.PrefabTemplate(name);
@@ -90,10 +100,11 @@ internal sealed partial class TreeReader(ContentLoader loader)
         if (root is null) return null;
 
         // What the placement says is written in the placing file and overrides the prefab.
-        if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Name = rename;
+        if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Rename(rename, loader.Tick());
         ReadId(map, root, scope);
         ReadSettings(map, root, scope);
         ReadComponentOverrides(Get(map, "components"), root, scope);
+        ReadComponents(Get(map, "add_components"), root, scope);
         ReadOverrides(Get(map, "overrides"), root, inner, scope);
         ReadChildren(Get(map, "children"), root, scope);
         return root;
@@ -110,7 +121,7 @@ internal sealed partial class TreeReader(ContentLoader loader)
         foreach (var pair in map.Children)
         {
             var path = (KeyOf(pair.Key) ?? "").Trim('/');
-            var hits = path is "" or "." ? [root] : inner.FindPath(inner.PathOf(root) + "/" + path);
+            var hits = path is "" or "." ? [root] : inner.FindBelow(root, path);
             if (hits.Count != 1)
             {
                 Errors.Add(scope.File, pair.Key, root.Path, hits.Count == 0
@@ -124,10 +135,14 @@ internal sealed partial class TreeReader(ContentLoader loader)
                 Errors.Add(scope.File, pair.Value, target.Path, $"overrides: expected a mapping of settings, found {Describe(pair.Value)}");
                 continue;
             }
-            if (!CheckKeys(entry, OverrideKeys, scope, target.Path, "an override")) continue;
-            if (Get(entry, "name") is { } nameNode && ReadName(nameNode, scope, target.Path, out var rename)) target.Name = rename;
+            var at = new Place(target.Parent, target);
+            if (!CheckKeys(entry, OverrideKeys, scope, at, "an override")) continue;
+            if (Get(entry, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) target.Rename(rename, loader.Tick());
             ReadSettings(entry, target, scope);
+            // Overrides first, so a component added here is never taken for the prefab's own.
             ReadComponentOverrides(Get(entry, "components"), target, scope);
+            ReadComponents(Get(entry, "add_components"), target, scope);
+            ReadChildren(Get(entry, "children"), target, scope);
         }
     }
 
@@ -144,21 +159,40 @@ internal sealed partial class TreeReader(ContentLoader loader)
 
     private void ReadSettings(YamlMappingNode map, PlannedObject obj, Scope scope)
     {
-        Where W(string label) => new(scope, obj.Path, label);
-        if (Get(map, "tag") is { } tagNode)
-        {
-            if (Values.TryText(tagNode, W("tag"), out var tag) && !string.IsNullOrEmpty(tag)) obj.Tag = tag;
-            else if (string.IsNullOrEmpty(tag)) Errors.Add(scope.File, tagNode, obj.Path, "tag: expected a text, found nothing");
-        }
-        if (Get(map, "layer") is { } layerNode && Values.TryInt(layerNode, W("layer"), out int layer))
-        {
-            if (layer is < 0 or > 31) Errors.Add(scope.File, layerNode, obj.Path, $"layer: {layer} is outside 0 to 31");
-            else obj.Layer = layer;
-        }
+        Where W(string label) => new(scope, obj, label);
+        if (Get(map, "tag") is { } tagNode && ReadTag(tagNode, obj, scope) is { } tag) obj.Tag = tag;
+        if (Get(map, "layer") is { } layerNode && ReadLayer(layerNode, obj, scope) is { } layer) obj.Layer = layer;
         if (Get(map, "active") is { } activeNode && Values.TryBool(activeNode, W("active"), out bool active)) obj.Active = active;
         if (Get(map, "position") is { } p && Values.TryVector3(p, W("position"), out var position)) obj.Position = position;
         if (Get(map, "rotation") is { } r && Values.TryVector3(r, W("rotation"), out var rotation)) obj.Rotation = rotation;
         if (Get(map, "scale") is { } s && Values.TryVector3(s, W("scale"), out var scale)) obj.Scale = scale;
+    }
+
+    /// <summary>A tag; when the content folder lists the game's tags, only one of those, so a typo cannot break a mission quietly.</summary>
+    private string? ReadTag(YamlNode node, PlannedObject obj, Scope scope)
+    {
+        if (!Values.TryText(node, new Where(scope, obj, "tag"), out var tag)) return null;
+        if (string.IsNullOrEmpty(tag)) Errors.Add(scope.File, node, obj.Path, "tag: expected a text, found nothing");
+        else if (loader.Tags is { } tags && !tags.Contains(tag)) Errors.Add(scope.File, node, obj.Path, $"tag: {tags.Unknown(tag)}");
+        else return tag;
+        return null;
+    }
+
+    /// <summary>A layer by number or by name ("Ignore Raycast").</summary>
+    private int? ReadLayer(YamlNode node, PlannedObject obj, Scope scope)
+    {
+        if (node is YamlScalarNode { Value: { } text } && !IsNull(node) && !int.TryParse(text, out _))
+        {
+            int named = Layers.NameToLayer(text);
+            if (named >= 0) return named;
+            var known = Enumerable.Range(0, 32).Select(Layers.LayerToName).Where(n => n.Length > 0);
+            Errors.Add(scope.File, node, obj.Path, $"layer: no layer is named '{text}'; write a number 0 to 31 or one of {string.Join(", ", known)}");
+            return null;
+        }
+        if (!Values.TryInt(node, new Where(scope, obj, "layer"), out int layer)) return null;
+        if (layer is >= 0 and <= 31) return layer;
+        Errors.Add(scope.File, node, obj.Path, $"layer: {layer} is outside 0 to 31");
+        return null;
     }
 
     private void ReadComponents(YamlNode? node, PlannedObject obj, Scope scope)
@@ -273,33 +307,39 @@ internal sealed partial class TreeReader(ContentLoader loader)
         foreach (var child in seq.Children) ReadObject(child, obj, scope);
     }
 
-    /// <summary>The path an object will have, for messages written before it exists.</summary>
-    private static string? PathFor(PlannedObject? parent, YamlNode? nameNode)
-    {
-        var name = nameNode is YamlScalarNode { Value: { Length: > 0 } n } ? n : null;
-        if (name is null) return parent?.Path;
-        return parent is null ? name : parent.Path + "/" + name;
-    }
-
-    private bool ReadName(YamlNode node, Scope scope, string? at, out string name)
+    private bool ReadName(YamlNode node, Scope scope, Place at, out string name)
     {
         name = (node as YamlScalarNode)?.Value ?? "";
         if (node is YamlScalarNode && !IsNull(node) && name.Length > 0 && !name.Contains('/')) return true;
-        Errors.Add(scope.File, node, at, $"name: expected a text without '/', found {Describe(node)}");
+        Errors.Add(scope.File, node, at.Path, $"name: expected a text without '/', found {Describe(node)}");
         return false;
     }
 
-    private bool CheckKeys(YamlMappingNode map, string[] known, Scope scope, string? at, string what)
+    private bool CheckKeys(YamlMappingNode map, string[] known, Scope scope, Place at, string what)
     {
         bool ok = true;
         foreach (var pair in map.Children)
         {
             var key = KeyOf(pair.Key);
             if (key is not null && known.Contains(key)) continue;
-            Errors.Add(scope.File, pair.Key, at, $"unknown key '{key}' in {what}; known keys are {string.Join(", ", known)}");
+            Errors.Add(scope.File, pair.Key, at.Path, $"unknown key '{key}' in {what}; known keys are {string.Join(", ", known)}");
             ok = false;
         }
         return ok;
+    }
+
+    /// <summary>
+    /// Where an object is or will be, for messages: its path is made only when a fault is reported,
+    /// since making it for every object would cost the square of the depth.
+    /// </summary>
+    private readonly record struct Place(PlannedObject? Parent, object? NameOrObject)
+    {
+        public string? Path => NameOrObject switch
+        {
+            PlannedObject obj => obj.Path,
+            YamlScalarNode { Value: { Length: > 0 } name } => Parent is null ? name : Parent.Path + "/" + name,
+            _ => Parent?.Path,
+        };
     }
 
     [GeneratedRegex(@"^(.+)\[(\d{1,3})\]$")]

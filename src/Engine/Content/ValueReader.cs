@@ -120,20 +120,19 @@ internal sealed class ValueReader(ContentLoader loader)
             value = d;
             return true;
         }
-        double parsed;
-        switch (text)
+        bool yamlNonFinite = text is ".inf" or ".Inf" or ".INF" or "+.inf" or "-.inf" or "-.Inf" or "-.INF" or ".nan" or ".NaN" or ".NAN";
+        double parsed = 0;
+        if (!yamlNonFinite && !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out parsed)) return Fail(node, w, kind);
+        // Not-a-number and infinities poison every pose and sum they reach, far from the line that wrote them.
+        if (yamlNonFinite || double.IsNaN(parsed) || double.IsInfinity(parsed) && !char.IsDigit(text[^1]))
         {
-            case ".inf" or ".Inf" or ".INF" or "+.inf": parsed = double.PositiveInfinity; break;
-            case "-.inf" or "-.Inf" or "-.INF": parsed = double.NegativeInfinity; break;
-            case ".nan" or ".NaN" or ".NAN": parsed = double.NaN; break;
-            default:
-                if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out parsed)) return Fail(node, w, kind);
-                if (type == typeof(float) && double.IsFinite(parsed) && !float.IsFinite((float)parsed))
-                {
-                    Errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: {text} is out of range for Single");
-                    return false;
-                }
-                break;
+            Errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: {text} is not a finite number");
+            return false;
+        }
+        if (!double.IsFinite(parsed) || (type == typeof(float) && !float.IsFinite((float)parsed)))
+        {
+            Errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: {text} is out of range for {type.Name}");
+            return false;
         }
         value = type == typeof(float) ? (object)(float)parsed : parsed;
         return true;
