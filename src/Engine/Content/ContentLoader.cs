@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -104,6 +105,11 @@ internal sealed class ContentLoader
         return node;
     }
 
+    public bool HasMaterialFile(string path) => MaterialFiles.IsMaterialPath(path) && MaterialFiles.Exists(_root, path);
+
+    /// <summary>A material file of this content folder; its own faults name the material file and line.</summary>
+    public Material? MaterialAsset(string path) => MaterialFiles.Load(this, _root, path);
+
     /// <summary>The prefab a field names; a prefab may name itself (a spawner of its own kind), so it is registered before it is read.</summary>
     public Prefab? PrefabAsset(string name, YamlNode at, Where w)
     {
@@ -132,6 +138,7 @@ internal sealed class ContentLoader
                     var plan = Values.Read(raw.Slot.Type, raw.Value, w);
                     if (plan is not null) component.Values.Add((raw.Slot, plan));
                 }
+                ComponentChecks.Check(component, Errors);
             }
         }
     }

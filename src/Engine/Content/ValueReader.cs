@@ -36,6 +36,9 @@ internal sealed class ValueReader(ContentLoader loader)
         if (type == typeof(Color)) return TryColor(node, w, out var color) ? new ConstantPlan(color) : null;
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)) return References.Read(type, node, w);
         if (type == typeof(Prefab)) return TryText(node, w, out var prefab) ? PrefabValue(prefab!, node, w) : null;
+        // A material file of the folder being read comes first; the game's own materials serve any folder.
+        if (typeof(Asset).IsAssignableFrom(type) && type.IsAssignableFrom(typeof(Material)) && node is YamlScalarNode { Value: { } m } && loader.HasMaterialFile(m))
+            return loader.MaterialAsset(m) is { } material ? new ConstantPlan(material) : null;
         if (typeof(Asset).IsAssignableFrom(type)) return TryText(node, w, out var path) ? AssetValue(type, path!, node, w) : null;
         if (type.IsArray && type.GetArrayRank() == 1) return ReadList(type.GetElementType()!, node, w, items => new ArrayPlan(type.GetElementType()!, items));
         if (ListElement(type) is { } element) return ReadList(element, node, w, items => new ListPlan(typeof(List<>).MakeGenericType(element), items));
@@ -252,7 +255,8 @@ internal sealed class ValueReader(ContentLoader loader)
         return ok ? new DictionaryPlan(dictionaryType, entries.ToArray()) : null;
     }
 
-    private ValuePlan? ReadNested(Type type, YamlNode node, Where w)
+    /// <summary>A mapping of a class's members by the rules of component fields.</summary>
+    public ValuePlan? ReadNested(Type type, YamlNode node, Where w)
     {
         if (node is not YamlMappingNode map) return FailPlan(node, w, $"a mapping of {type.Name} members");
         var table = FieldTable.For(type);
