@@ -1,5 +1,7 @@
+using System.Globalization;
 using Engine.Kit;
 using Engine.Rendering;
+using YamlDotNet.RepresentationModel;
 
 namespace Engine.Content;
 
@@ -29,8 +31,15 @@ internal static class ComponentChecks
         }
         if (last is null || camera.NearClip < camera.FarClip) return;
         errors.Add(last.Scope.File, last.Value, component.Owner.Path,
-            $"Camera: NearClip {camera.NearClip} must be below FarClip {camera.FarClip}");
+            $"Camera: NearClip {Written(component, nameof(Camera.NearClip), DefaultNear)} must be below FarClip {Written(component, nameof(Camera.FarClip), DefaultFar)}");
     }
+
+    private static readonly string DefaultNear = new Camera().NearClip.ToString(CultureInfo.InvariantCulture);
+    private static readonly string DefaultFar = new Camera().FarClip.ToString(CultureInfo.InvariantCulture);
+
+    // The designer's own text: the camera's setters adjust values, which would make the message puzzling.
+    private static string Written(PlannedComponent component, string member, string fallback) =>
+        component.Raw.FirstOrDefault(r => r.Slot.Name == member)?.Value is YamlScalarNode { Value: { } text } ? text : fallback;
 
     private static void CheckPoolTemplate(PlannedComponent component, ContentErrors errors)
     {
