@@ -55,16 +55,25 @@ internal static class MaterialFiles
             errors.Add(file, node, null, $"a material file is a mapping of Color, Texture, TextureScale, Emission, Shader, Floats; found {Describe(node)}");
             return null;
         }
-        if (Get(map, nameof(Asset.Path)) is { } pathNode)
+        var table = FieldTable.For(typeof(Material));
+        var material = new Material();
+        table.Find(nameof(Asset.Path))!.Set(material, path);
+        var scope = new Scope(file);
+        foreach (var pair in map.Children)
         {
-            errors.Add(file, pathNode, null, "a material's path is its file's; remove 'Path'");
-            return null;
+            var key = KeyOf(pair.Key) ?? "";
+            var slot = key == nameof(Asset.Path) ? null : table.Find(key);
+            if (slot is null)
+            {
+                errors.Add(file, pair.Key, null, key == nameof(Asset.Path)
+                    ? "a material's path is its file's; remove 'Path'"
+                    : $"Material has no member '{key}'{ValueReader.Hint(table, key)}");
+                continue;
+            }
+            if (loader.Values.Read(slot.Type, pair.Value, new Where(scope, null, $"Material.{key}")) is { } plan)
+                slot.Set(material, plan.Create(new BuildMap(), null));
         }
-        var plan = loader.Values.ReadNested(typeof(Material), map, new Where(new Scope(file), null, "Material"));
-        if (plan is null || errors.Count > before) return null;
-
-        var material = (Material)plan.Create(new BuildMap(), null)!;
-        FieldTable.For(typeof(Material)).Find(nameof(Asset.Path))!.Set(material, path);
+        if (errors.Count > before) return null;
         if (Get(map, nameof(Material.Name)) is null) material.Name = path[(path.LastIndexOf('/') + 1)..];
         if (!Material.Shaders.Contains(material.Shader))
             errors.Add(file, Get(map, nameof(Material.Shader))!, null, $"Shader: '{material.Shader}' is not one of {string.Join(", ", Material.Shaders)}");

@@ -255,8 +255,7 @@ internal sealed class ValueReader(ContentLoader loader)
         return ok ? new DictionaryPlan(dictionaryType, entries.ToArray()) : null;
     }
 
-    /// <summary>A mapping of a class's members by the rules of component fields.</summary>
-    public ValuePlan? ReadNested(Type type, YamlNode node, Where w)
+    private ValuePlan? ReadNested(Type type, YamlNode node, Where w)
     {
         if (node is not YamlMappingNode map) return FailPlan(node, w, $"a mapping of {type.Name} members");
         var table = FieldTable.For(type);
