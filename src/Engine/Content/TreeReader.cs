@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Engine.Physics;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -10,7 +9,7 @@ namespace Engine.Content;
 /// children; expands prefab placements (checking for cycles) and applies their overrides. Field values are
 /// only gathered here; they are checked once every object they may refer to exists.
 /// </summary>
-internal sealed partial class TreeReader(ContentLoader loader)
+internal sealed class TreeReader(ContentLoader loader)
 {
     private static readonly string[] ObjectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private static readonly string[] PlacementKeys =
@@ -26,6 +25,8 @@ internal sealed partial class TreeReader(ContentLoader loader)
     private ContentErrors Errors => loader.Errors;
 
     private ValueReader Values => loader.Values;
+
+    private readonly ComponentListReader _components = new(loader.Errors);
 
     public PlannedObject? ReadObject(YamlNode node, PlannedObject? parent, Scope scope)
     {
@@ -55,7 +56,7 @@ internal sealed partial class TreeReader(ContentLoader loader)
         parent?.Children.Add(obj);
         ReadId(map, obj, scope);
         ReadSettings(map, obj, scope);
-        ReadComponents(Get(map, "components"), obj, scope);
+        _components.Add(Get(map, "components"), obj, scope);
         ReadChildren(Get(map, "children"), obj, scope);
         return obj;
     }
@@ -103,8 +104,8 @@ internal sealed partial class TreeReader(ContentLoader loader)
         if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Rename(rename, loader.Tick());
         ReadId(map, root, scope);
         ReadSettings(map, root, scope);
-        ReadComponentOverrides(Get(map, "components"), root, scope);
-        ReadComponents(Get(map, "add_components"), root, scope);
+        _components.Override(Get(map, "components"), root, scope);
+        _components.Add(Get(map, "add_components"), root, scope);
         ReadOverrides(Get(map, "overrides"), root, inner, scope);
         ReadChildren(Get(map, "children"), root, scope);
         return root;
@@ -140,8 +141,8 @@ internal sealed partial class TreeReader(ContentLoader loader)
             if (Get(entry, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) target.Rename(rename, loader.Tick());
             ReadSettings(entry, target, scope);
             // Overrides first, so a component added here is never taken for the prefab's own.
-            ReadComponentOverrides(Get(entry, "components"), target, scope);
-            ReadComponents(Get(entry, "add_components"), target, scope);
+            _components.Override(Get(entry, "components"), target, scope);
+            _components.Add(Get(entry, "add_components"), target, scope);
             ReadChildren(Get(entry, "children"), target, scope);
         }
     }
@@ -195,107 +196,6 @@ internal sealed partial class TreeReader(ContentLoader loader)
         return null;
     }
 
-    private void ReadComponents(YamlNode? node, PlannedObject obj, Scope scope)
-    {
-        foreach (var (typeNode, name, fields) in ComponentEntries(node, obj, scope))
-        {
-            var type = ResolveComponentType(typeNode, name, obj, scope);
-            if (type is null) continue;
-            var component = new PlannedComponent(type, obj);
-            obj.Components.Add(component);
-            ReadFields(component, fields, scope);
-        }
-    }
-
-    private void ReadComponentOverrides(YamlNode? node, PlannedObject obj, Scope scope)
-    {
-        foreach (var (typeNode, written, fields) in ComponentEntries(node, obj, scope))
-        {
-            // "AudioSource[1]" picks the second of two components of one type.
-            var match = IndexedName().Match(written);
-            var name = match.Success ? match.Groups[1].Value : written;
-            int index = match.Success ? int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
-            var type = ResolveComponentType(typeNode, name, obj, scope);
-            if (type is null) continue;
-            var matches = obj.Components.Where(c => c.Type == type).ToList();
-            if (matches.Count > 1 && !match.Success)
-            {
-                Errors.Add(scope.File, typeNode, obj.Path, $"the prefab has {matches.Count} {name} components here; write {name}[0] to {name}[{matches.Count - 1}]");
-                continue;
-            }
-            if (index >= matches.Count)
-            {
-                Errors.Add(scope.File, typeNode, obj.Path, matches.Count == 0
-                    ? $"the prefab has no {name} here to override"
-                    : $"the prefab has only {matches.Count} {name} components here");
-                continue;
-            }
-            ReadFields(matches[index], fields, scope);
-        }
-    }
-
-    private List<(YamlNode TypeNode, string Name, YamlNode? Fields)> ComponentEntries(YamlNode? node, PlannedObject obj, Scope scope)
-    {
-        var entries = new List<(YamlNode, string, YamlNode?)>();
-        if (node is null || IsNull(node)) return entries;
-        if (node is not YamlSequenceNode seq)
-        {
-            Errors.Add(scope.File, node, obj.Path, $"components: expected a list, found {Describe(node)}");
-            return entries;
-        }
-        foreach (var item in seq.Children)
-        {
-            if (item is YamlScalarNode { Value: { Length: > 0 } bare } && !IsNull(item))
-                entries.Add((item, bare, null));
-            else if (item is YamlMappingNode { Children.Count: 1 } one && KeyOf(one.Children[0].Key) is { } typeName)
-                entries.Add((one.Children[0].Key, typeName, one.Children[0].Value));
-            else
-                Errors.Add(scope.File, item, obj.Path, $"components: expected 'Type' or 'Type: {{ field: value }}', found {Describe(item)}");
-        }
-        return entries;
-    }
-
-    private Type? ResolveComponentType(YamlNode at, string name, PlannedObject obj, Scope scope)
-    {
-        if (name == nameof(Transform))
-        {
-            Errors.Add(scope.File, at, obj.Path, "Transform is not listed as a component; set position, rotation and scale on the object");
-            return null;
-        }
-        var type = ComponentTypes.Find(name);
-        if (type is null)
-        {
-            Errors.Add(scope.File, at, obj.Path, $"unknown component type '{name}'");
-            return null;
-        }
-        if (type.GetConstructor(Type.EmptyTypes) is null)
-        {
-            Errors.Add(scope.File, at, obj.Path, $"{name} cannot be created from a scene file (it has no public parameterless constructor)");
-            return null;
-        }
-        return type;
-    }
-
-    private void ReadFields(PlannedComponent component, YamlNode? node, Scope scope)
-    {
-        if (node is null || IsNull(node)) return;
-        var obj = component.Owner;
-        if (node is not YamlMappingNode map)
-        {
-            Errors.Add(scope.File, node, obj.Path, $"{component.Type.Name}: expected a mapping of fields, found {Describe(node)}");
-            return;
-        }
-        foreach (var pair in map.Children)
-        {
-            var key = KeyOf(pair.Key) ?? "";
-            var slot = component.Fields.Find(key);
-            if (slot is null)
-                Errors.Add(scope.File, pair.Key, obj.Path, $"{component.Type.Name} has no field '{key}'{ValueReader.Hint(component.Fields, key)}");
-            else
-                component.SetRaw(slot, pair.Value, scope);
-        }
-    }
-
     private void ReadChildren(YamlNode? node, PlannedObject obj, Scope scope)
     {
         if (node is null || IsNull(node)) return;
@@ -342,6 +242,4 @@ internal sealed partial class TreeReader(ContentLoader loader)
         };
     }
 
-    [GeneratedRegex(@"^(.+)\[(\d{1,3})\]$")]
-    private static partial Regex IndexedName();
 }

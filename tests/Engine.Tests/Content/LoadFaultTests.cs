@@ -68,4 +68,16 @@ public class LoadFaultTests
         var chain = SceneFileTests.Load(content, "chain");
         Assert.Equal(1000, chain.World.FindComponent<ProbeTarget>()!.Object.Path.Count(c => c == '/'));
     }
+
+    [Fact]
+    public void Objects_nested_past_the_cap_through_prefabs_are_a_fault()
+    {
+        // Each prefab nests ten objects and places the next one: no single file is deep, the tree is.
+        using var content = new ContentFolder();
+        const int files = TreeReader.MaxObjectDepth / 10 + 1;
+        for (int i = 0; i < files; i++)
+            content.Prefab($"q{i}", "name: Q\nchildren: [" + string.Concat(Enumerable.Repeat("{ name: N, children: [", 9)) + $"{{ prefab: q{i + 1} }}" + string.Concat(Enumerable.Repeat("] }", 9)) + "]\n");
+        content.Prefab($"q{files}", "name: Bottom\n").Scene("s", "objects:\n  - prefab: q0\n");
+        Assert.Contains($"objects are nested more than {TreeReader.MaxObjectDepth} levels deep (counting prefabs)", new SceneFileSource(content.Root).Validate("s"));
+    }
 }
