@@ -9,6 +9,7 @@ internal sealed class Scope(string file)
     private readonly Dictionary<string, PlannedObject> _ids = new(StringComparer.Ordinal);
     private readonly Dictionary<PlannedObject, ILookup<string, PlannedObject>> _childrenByName = new(ReferenceEqualityComparer.Instance);
     private List<PlannedObject> _roots = new();
+    private ILookup<string, PlannedObject>? _rootsByName;
     private long _fixedAt;
 
     /// <summary>The file these objects were written in, relative to the content root.</summary>
@@ -25,6 +26,7 @@ internal sealed class Scope(string file)
     public void IndexPaths(IEnumerable<PlannedObject> roots, long stamp)
     {
         _roots = roots.ToList();
+        _rootsByName = null;
         _fixedAt = stamp;
     }
 
@@ -32,8 +34,8 @@ internal sealed class Scope(string file)
     public IReadOnlyList<PlannedObject> FindPath(string path)
     {
         var names = path.Split('/');
-        var found = _roots.Where(r => Sees(r) && r.NameAsOf(_fixedAt) == names[0]).ToList();
-        return Descend(found, names.AsSpan(1));
+        _rootsByName ??= _roots.Where(Sees).ToLookup(r => r.NameAsOf(_fixedAt), StringComparer.Ordinal);
+        return Descend(_rootsByName[names[0]].ToList(), names.AsSpan(1));
     }
 
     /// <summary>The objects at a path of names below an object.</summary>

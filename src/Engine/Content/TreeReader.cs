@@ -21,7 +21,7 @@ internal sealed class TreeReader(ContentLoader loader)
 
     // Prefabs being expanded, outermost first; meeting one again is a cycle.
     private readonly List<string> _placing = new();
-
+    private readonly HashSet<string> _placingNames = new(StringComparer.Ordinal);
     private ContentErrors Errors => loader.Errors;
 
     private ValueReader Values => loader.Values;
@@ -65,8 +65,10 @@ internal sealed class TreeReader(ContentLoader loader)
     public PlannedObject? ReadPrefab(string name, YamlNode template, PlannedObject? parent, Scope scope)
     {
         _placing.Add(name);
+        _placingNames.Add(name);
         var root = ReadObject(template, parent, scope);
         _placing.RemoveAt(_placing.Count - 1);
+        _placingNames.Remove(name);
         if (root is not null) scope.IndexPaths([root], loader.Tick());
         return root;
     }
@@ -82,7 +84,7 @@ internal sealed class TreeReader(ContentLoader loader)
         }
         var at = new Place(parent, Get(map, "name") ?? prefabNode);
         if (!CheckKeys(map, PlacementKeys, scope, at, "a prefab placement")) return null;
-        if (_placing.Contains(name))
+        if (_placingNames.Contains(name))
         {
             var cycle = _placing.SkipWhile(n => n != name).Append(name);
             Errors.Add(scope.File, prefabNode, at.Path, $"prefab cycle: {string.Join(" -> ", cycle)}");

@@ -123,11 +123,12 @@ internal sealed class ValueReader(ContentLoader loader)
             value = d;
             return true;
         }
-        bool yamlNonFinite = text is ".inf" or ".Inf" or ".INF" or "+.inf" or "-.inf" or "-.Inf" or "-.INF" or ".nan" or ".NaN" or ".NAN";
+        bool yamlNonFinite = text.TrimStart('+', '-') is ".inf" or ".Inf" or ".INF" or ".nan" or ".NaN" or ".NAN";
         double parsed = 0;
         if (!yamlNonFinite && !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out parsed)) return Fail(node, w, kind);
         // Not-a-number and infinities poison every pose and sum they reach, far from the line that wrote them.
-        if (yamlNonFinite || double.IsNaN(parsed) || double.IsInfinity(parsed) && !char.IsDigit(text[^1]))
+        // A word ("NaN", "Infinity") asks for one; digits that overflow ("1e400") are out of range instead.
+        if (yamlNonFinite || (!double.IsFinite(parsed) && !text.Any(char.IsAsciiDigit)))
         {
             Errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: {text} is not a finite number");
             return false;
