@@ -1,0 +1,25 @@
+namespace Game.Menus;
+
+/// <summary>Asks for consent to the terms and the privacy policy until the player has accepted once.</summary>
+public sealed class PolicyMenu : Behaviour
+{
+    private string policyKey = "policy";
+
+    protected override void OnStart()
+    {
+        // Only 1 means accepted; anything else asks again.
+        if (Preferences.GetInt(policyKey, 0) == 1) return;
+        var consent = MakerSettings.Consent(this);
+        var dialog = ConsentDialog.Create(World, consent.Title, consent.Message, consent.AcceptLabel,
+            [consent.TermsOfService, consent.PrivacyPolicy]);
+        dialog.Show(onMenuClosed);
+    }
+
+    /// <summary>Called once by the consent dialog when the player has accepted.</summary>
+    public void onMenuClosed()
+    {
+        AdMediation.Instance.SetUserConsent(true);
+        Log.Info("Privacy Accepted");
+        Preferences.SetInt(policyKey, 1);
+    }
+}
