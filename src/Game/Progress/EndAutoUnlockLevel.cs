@@ -3,7 +3,7 @@ namespace Game.Progress;
 /// <summary>A level end that acts as soon as its object is active (a mission switches it on): fades out and opens <see cref="releasedLevel"/> on track 1.</summary>
 public sealed class EndAutoUnlockLevel : Behaviour
 {
-    public static int releasedLevelStatic = 1;
+    private static int releasedLevelStatic = 1;
 
     public int releasedLevel;
     public string? nextLevel;

@@ -3,7 +3,7 @@ namespace Game.Progress;
 /// <summary>A level exit the player walks into: fades out and opens <see cref="releasedLevel"/> on track 1.</summary>
 public sealed class EnterUnlockLevel : Behaviour
 {
-    public static int releasedLevelStatic = 1;
+    private static int releasedLevelStatic = 1;
 
     public int releasedLevel;
     public string? nextLevel;

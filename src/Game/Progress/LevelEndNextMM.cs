@@ -3,7 +3,7 @@ namespace Game.Progress;
 /// <summary>The level end panel of track 1: while shown it keeps the game frozen and silent and opens <see cref="releasedLevel"/>.</summary>
 public sealed class LevelEndNextMM : Behaviour
 {
-    public static int releasedLevelStatic = 1;
+    private static int releasedLevelStatic = 1;
 
     public SceneObject? LevelSound;
     public int releasedLevel;

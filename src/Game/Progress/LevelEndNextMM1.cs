@@ -3,7 +3,7 @@ namespace Game.Progress;
 /// <summary>The level end panel of track "LevelNew": while shown it keeps the game frozen and silent and opens <see cref="releasedLevel1"/>.</summary>
 public sealed class LevelEndNextMM1 : Behaviour
 {
-    public static int releasedLevelStatic1 = 11;
+    private static int releasedLevelStatic1 = 11;
 
     public SceneObject? LevelSound;
     public int releasedLevel1;

@@ -3,7 +3,7 @@ namespace Game.Progress;
 /// <summary>The level end panel of track "LevelNew2": while shown it keeps the game frozen and silent and opens <see cref="releasedLevel2"/>.</summary>
 public sealed class LevelEndNextMM2 : Behaviour
 {
-    public static int releasedLevelStatic2 = 21;
+    private static int releasedLevelStatic2 = 21;
 
     public SceneObject? LevelSound;
     public int releasedLevel2;

@@ -152,7 +152,12 @@ public class LevelEndTests
             t.Step();
             Assert.Equal(6, t.World.Preferences.GetInt("Level"));
         }
-        Assert.Equal(6, LevelEndNextMM.releasedLevelStatic);
+
+        // The panel's copy has caught up with the store, so its lower level stays unwritten on its own too.
+        t.Object("Exit").SetActive(false);
+        t.World.Preferences.SetInt("Level", 2);
+        t.Step();
+        Assert.Equal(2, t.World.Preferences.GetInt("Level"));
         Assert.Empty(t.Errors);
     }
 }
