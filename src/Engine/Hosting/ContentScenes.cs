@@ -1,8 +1,9 @@
+using Engine.Animation;
 using Engine.Content;
 
 namespace Engine.Hosting;
 
-/// <summary>Makes the scenes of the content folder loadable: its build list and its scene files.</summary>
+/// <summary>Makes the scenes of the content folder loadable (its build list and its scene files) and reads its game settings.</summary>
 public static class ContentScenes
 {
     /// <summary>Null when the content is in place; otherwise why it is not. A null root finds the content folder.</summary>
@@ -20,6 +21,9 @@ public static class ContentScenes
         {
             return $"{Path.GetFullPath(root)}: {e.Message}";
         }
+        // Animations are found by path from anywhere in the engine, so they learn the folder here too.
+        AnimationFiles.ContentRoot = Path.GetFullPath(root);
+        world.GameSettings = GameSettingsFile.Load(root, world.Log);
         world.Scenes.SetBuildList(names);
         world.Scenes.AddSource(new SceneFileSource(root));
         return null;
