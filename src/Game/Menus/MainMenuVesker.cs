@@ -8,7 +8,7 @@ public sealed class MainMenuVesker : Behaviour
 
     protected override void OnCreate()
     {
-        GooglePlay_ID = MakerSettings.GameId(this);
+        GooglePlay_ID = GameSettings.VideoGameId;
         AdMediation.Instance.Initialize();
         VideoAds.Initialize(GooglePlay_ID, testMode);
         ListenerVolume = 1f;

@@ -9,7 +9,7 @@ public sealed class OrvexShow : Behaviour, IVideoAdListener
 
     protected override void OnCreate()
     {
-        gameId = MakerSettings.GameId(this);
+        gameId = GameSettings.VideoGameId;
         VideoAds.AddListener(this);
         VideoAds.Initialize(gameId, testMode);
     }

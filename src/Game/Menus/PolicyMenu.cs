@@ -9,10 +9,8 @@ public sealed class PolicyMenu : Behaviour
     {
         // Only 1 means accepted; anything else asks again.
         if (Preferences.GetInt(policyKey, 0) == 1) return;
-        var consent = MakerSettings.Consent(this);
-        var dialog = ConsentDialog.Create(World, consent.Title, consent.Message, consent.AcceptLabel,
-            [consent.TermsOfService, consent.PrivacyPolicy]);
-        dialog.Show(onMenuClosed);
+        // The dialog takes its texts and the two pages, terms first, from the game's settings.
+        ConsentDialog.Create(World).Show(onMenuClosed);
     }
 
     /// <summary>Called once by the consent dialog when the player has accepted.</summary>

@@ -3,5 +3,5 @@ namespace Game.Menus;
 /// <summary>A button that opens the privacy policy.</summary>
 public sealed class PrivacyPolicy : Behaviour
 {
-    public void OpenLink() => Application.OpenUrl(MakerSettings.Consent(this).PrivacyPolicy.Address);
+    public void OpenLink() => Application.OpenUrl(GameSettings.PrivacyAddress);
 }

@@ -30,7 +30,7 @@ public class ConsentTests
         var dialog = Dialog(t);
         Assert.NotNull(dialog);
         Assert.True(dialog.IsShowing);
-        Assert.Equal(2, dialog.Links.Count);
+        Assert.Equal([t.World.GameSettings.TermsAddress, t.World.GameSettings.PrivacyAddress], dialog.Links.Select(l => l.Address));
         var mediation = Adverts.Bind(t.World).Mediation;
         Assert.Null(mediation.UserConsent);
 

@@ -9,6 +9,7 @@ public class PauseMenuTests
         objects:
           - name: Level Sound
             components: [AudioSource]
+          - prefab: player
           - name: Menus
             components:
               - PauseMenu: { pauseMenu: { path: Hud/Pause }, LevelSound: { path: Level Sound } }
@@ -17,6 +18,7 @@ public class PauseMenuTests
             children:
               - name: Pause
                 active: false
+                components: [CursorFree]
                 children:
                   - { name: Resume, components: [Image, Button] }
         """;
@@ -24,10 +26,14 @@ public class PauseMenuTests
     private static TestWorld Started()
     {
         var t = GameWorld.New();
-        Adverts.Bind(t.World);
+        var ads = Adverts.Bind(t.World);
         AdMediation.Instance.Initialize();
         t.LoadScene(Level);
         t.AddScenes("level0");
+        t.Step();
+        // The level's first interstitial holds the cursor while it shows; the player closes it.
+        t.StepUntil(() => ads.Card!.CanClose, 600, "the interstitial may be closed");
+        ads.Card!.Close();
         t.Step();
         return t;
     }
@@ -41,6 +47,7 @@ public class PauseMenuTests
         Assert.Equal(paused, t.IsActive("Hud/Pause"));
         Assert.Equal(paused ? 0f : 1f, t.World.Time.TimeScale);
         Assert.Equal(!paused, t.IsActive("Level Sound"));
+        Assert.Equal(!paused, t.World.Cursor.Locked);
     }
 
     [Theory]
