@@ -92,7 +92,6 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
-        if (_options.Fullscreen) ToggleFullscreen();
 
         var windowInput = new WindowInput();
         IInputSource source = replay ?? (IInputSource)windowInput;
@@ -147,6 +146,11 @@ public sealed class WindowHost
             return InvalidScene;
         }
 
+        // The options decide for this run; without one the player's stored setting does.
+        bool fullscreen = _options.Fullscreen || (!_options.Windowed && PlayerSettings.Fullscreen(world.Preferences));
+        if (fullscreen) ToggleFullscreen();
+        bool storedFullscreen = PlayerSettings.Fullscreen(world.Preferences);
+
         var clock = Stopwatch.StartNew();
         world.CostClock = () => clock.Elapsed.TotalSeconds;
         var stats = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
@@ -173,7 +177,18 @@ public sealed class WindowHost
                 && !DumpFile.TryWrite(DumpFrames.PathFor(_options.DumpPath!, frames + 1), WorldDump.ToJson(world, frames + 1), _errors))
                 outputFailed = true;
             ApplyCursor(world.Input);
-            if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            if (world.Input.GetKeyDown(Key.F11))
+            {
+                ToggleFullscreen();
+                storedFullscreen = Raylib.IsWindowFullscreen();
+                PlayerSettings.SetFullscreen(world.Preferences, storedFullscreen);
+            }
+            // The settings screen changes the stored setting; the window follows each change.
+            if (PlayerSettings.Fullscreen(world.Preferences) != storedFullscreen)
+            {
+                storedFullscreen = !storedFullscreen;
+                if (storedFullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+            }
             if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
             if (world.Input.GetKeyDown(Key.F5)) reload = true;
             audio.Update(world);

@@ -27,6 +27,9 @@ public sealed class WindowOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>Windowed for this run, whatever the player's full-screen setting says.</summary>
+    public bool Windowed { get; private set; }
+
     /// <summary>A content folder to play instead of the game's own (test fixtures, a level being made).</summary>
     public string? ContentRoot { get; private set; }
 
@@ -40,7 +43,6 @@ public sealed class WindowOptions
     public static WindowOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var options = new WindowOptions();
-        bool windowed = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
@@ -53,7 +55,7 @@ public sealed class WindowOptions
             }
             switch (arg)
             {
-                case "--windowed": windowed = true; break;
+                case "--windowed": options.Windowed = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--scene": options.Scene = Value(args, ref i, out error); break;
                 case "--screenshot": options.ScreenshotPath = Value(args, ref i, out error); break;
@@ -73,7 +75,7 @@ public sealed class WindowOptions
             if (error is not null) return null;
         }
         error = null;
-        if (windowed && options.Fullscreen) error = "--windowed and --fullscreen cannot both be given";
+        if (options.Windowed && options.Fullscreen) error = "--windowed and --fullscreen cannot both be given";
         else if (options.RecordPath is not null && options.RecordPath == options.InputPath) error = "--record and --input name the same file";
         else if (options.DumpPath is not null && options.DumpPath == options.PreferencesPath) error = "--dump and --prefs name the same file";
         else if (options.ContentRoot is { } root && !Directory.Exists(root)) error = $"--content: no folder '{root}'";

@@ -42,9 +42,12 @@ public sealed class CameraControl : Behaviour
         if (Time.DeltaTime <= 0f) return;
         if (player.IsAlive() && player.GetComponent<PlayerCharacter>() is not { IsDead: true })
         {
-            _yaw -= Input.GetAxis("Mouse X") * sensitivity;
-            float up = Input.GetAxis("Mouse Y") * sensitivity;
-            _pitch = Math.Clamp(_pitch + (invertY ? -up : up), minPitch, maxPitch);
+            // The player's own settings scale and flip the look on top of what the scene set.
+            float scale = sensitivity * PlayerSettings.Sensitivity(Preferences);
+            bool inverted = invertY != PlayerSettings.InvertY(Preferences);
+            _yaw -= Input.GetAxis("Mouse X") * scale;
+            float up = Input.GetAxis("Mouse Y") * scale;
+            _pitch = Math.Clamp(_pitch + (inverted ? -up : up), minPitch, maxPitch);
             Turn(player.Transform, GameMath.Euler(0f, _yaw, 0f));
         }
         Turn(Transform, GameMath.Euler(_pitch, 0f, 0f), local: true);

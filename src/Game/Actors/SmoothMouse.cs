@@ -51,23 +51,32 @@ public sealed class SmoothMouse : Behaviour
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
-                rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
-                rotationX += Input.GetAxis("Mouse X") * sensitivityX;
+                rotationY += LookY() * sensitivityY;
+                rotationX += LookX() * sensitivityX;
                 rotAverageY = ClampAngle(Average(rotArrayY, rotationY), minimumY, maximumY);
                 rotAverageX = ClampAngle(Average(rotArrayX, rotationX), minimumX, maximumX);
                 Transform.LocalRotation = originalRotation * Yaw() * Pitch();
                 break;
             case RotationAxes.MouseX:
-                rotationX += Input.GetAxis("Mouse X") * sensitivityX;
+                rotationX += LookX() * sensitivityX;
                 rotAverageX = ClampAngle(Average(rotArrayX, rotationX), minimumX, maximumX);
                 Transform.LocalRotation = originalRotation * Yaw();
                 break;
             case RotationAxes.MouseY:
-                rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
+                rotationY += LookY() * sensitivityY;
                 rotAverageY = ClampAngle(Average(rotArrayY, rotationY), minimumY, maximumY);
                 Transform.LocalRotation = originalRotation * Pitch();
                 break;
         }
+    }
+
+    // The player's own sensitivity and invert-Y settings apply on top of the scene's.
+    private float LookX() => Input.GetAxis("Mouse X") * PlayerSettings.Sensitivity(Preferences);
+
+    private float LookY()
+    {
+        float y = Input.GetAxis("Mouse Y") * PlayerSettings.Sensitivity(Preferences);
+        return PlayerSettings.InvertY(Preferences) ? -y : y;
     }
 
     /// <summary>The angle folded into one turn (keeping its sign), then held within min..max.</summary>
