@@ -167,4 +167,20 @@ public class SmoothMouseTests
         Assert.False(t.World.Input.CursorLocked);
         Assert.True(t.World.Input.CursorVisible);
     }
+
+    [Theory]
+    [InlineData(2f, false, 30f, 30f)]
+    [InlineData(1f, true, 15f, -15f)]
+    public void The_players_sensitivity_and_invert_settings_apply_on_top_of_the_scenes(float sensitivity, bool invert, float yaw, float pitch)
+    {
+        var (t, view) = NewView(m => m.frameCounter = 1f);
+        PlayerSettings.SetSensitivity(t.World.Preferences, sensitivity);
+        PlayerSettings.SetInvertY(t.World.Preferences, invert);
+        t.Input.SetAxis("Mouse X", 1f);
+        t.Input.SetAxis("Mouse Y", 1f);
+        t.Step();
+
+        Assert.Equal(yaw, Yaw(view), 3);
+        Assert.Equal(pitch, Pitch(view), 3);
+    }
 }
