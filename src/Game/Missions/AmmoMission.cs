@@ -1,0 +1,31 @@
+namespace Game.Missions;
+
+/// <summary>Counts the ammunition collected; once no objective is left it opens the way on.</summary>
+public sealed class AmmoMission : Behaviour
+{
+    private int briefcase;
+    public SceneObject? ObjTrigger;
+    public SceneObject? ObjTriggerA;
+    public SceneObject? ObjTrigger1;
+    private Text? text;
+    public static int ammoCount;
+    private readonly NumberLabel _label = new();
+
+    protected override void OnStart()
+    {
+        text = GetComponent<Text>();
+        ammoCount = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        text!.Value = _label.For(ammoCount);
+        briefcase = CountWithTag("Objective");
+        if (briefcase > 0) return;
+        ObjTrigger!.SetActive(true);
+        ObjTriggerA!.SetActive(true);
+        ObjTrigger1!.SetActive(false);
+    }
+
+    public void SaveCivilian() => ammoCount++;
+}
