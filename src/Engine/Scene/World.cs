@@ -18,6 +18,8 @@ public sealed class World
     private readonly List<SceneObject> _removals = new();
     private readonly List<Component> _componentRemovals = new();
     private readonly List<SceneObject> _pendingCreation = new();
+    // Objects of a big scene each add many components; the list must not be searched for every one.
+    private readonly HashSet<SceneObject> _pendingSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private const int MaxUnloadPasses = 8;
@@ -372,7 +374,7 @@ public sealed class World
     internal void ObjectActivated(SceneObject obj)
     {
         Tags.Activated(obj);
-        if (_deferDepth > 0 || _holdCreation) _pendingCreation.Add(obj);
+        if (_deferDepth > 0 || _holdCreation) QueueCreation(obj);
         else BringToLife(obj);
     }
 
@@ -394,7 +396,7 @@ public sealed class World
         if (!obj.ActiveInHierarchy) return;
         if (_deferDepth > 0 || _holdCreation)
         {
-            if (!_pendingCreation.Contains(obj)) _pendingCreation.Add(obj);
+            QueueCreation(obj);
         }
         else if (component is Behaviour b)
         {
@@ -416,9 +418,16 @@ public sealed class World
         for (int i = 0; i < _pendingCreation.Count; i++)
         {
             var obj = _pendingCreation[i];
+            _pendingSet.Remove(obj);
             if (!obj.IsRemoved && obj.ActiveInHierarchy) BringToLife(obj);
         }
         _pendingCreation.Clear();
+        _pendingSet.Clear();
+    }
+
+    private void QueueCreation(SceneObject obj)
+    {
+        if (_pendingSet.Add(obj)) _pendingCreation.Add(obj);
     }
 
     private void BringToLife(SceneObject obj)
@@ -513,6 +522,7 @@ public sealed class World
         _removals.Clear();
         _componentRemovals.Clear();
         _pendingCreation.Clear();
+        _pendingSet.Clear();
         _startQueue.Clear();
         Routines.Clear();
         ProcessRemovals();
