@@ -12,6 +12,9 @@ public sealed class MissionFailedNew : Behaviour
         Time.TimeScale = 0f;
         ListenerVolume = 0f;
         Log.Info("ShowAds");
+        // The player's camera locked the pointer for looking around; the two buttons need it back.
+        Input.CursorLocked = false;
+        Input.CursorVisible = true;
     }
 
     public void replayLevel() => Scenes.Load(Scenes.ActiveIndex);

@@ -75,11 +75,18 @@ public class MissionFailedTests
     [Fact]
     public void While_shown_the_game_stands_still_and_is_silent_and_the_ad_hook_is_logged_every_frame()
     {
-        var t = FailedLevel();
+        var t = GameWorld.New();
+        t.AddScenes("level0");
+        t.LoadScene(Level, "Level3");
+        t.Step();
+        Assert.True(t.World.Input.CursorLocked);
+        t.StepUntil(() => t.IsActive("Failed"), because: "the level's clock runs out");
         t.Step();
         Assert.Equal(0f, t.World.Time.TimeScale);
         Assert.Equal(0f, t.World.ListenerVolume);
         Assert.True(t.Component<MissionFailedNew>("Failed").isPaused);
+        Assert.False(t.World.Input.CursorLocked);
+        Assert.True(t.World.Input.CursorVisible);
 
         // The fuse counter's completion is pending; it must not finish under the screen.
         int before = t.LogCount("ShowAds");
