@@ -19,9 +19,7 @@ public sealed class AmmoMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(ammoCount);
-        briefcase = CountWithTag("Objective");
-        if (briefcase > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, ammoCount, "Objective", out briefcase)) return;
         ObjTrigger!.SetActive(true);
         ObjTriggerA!.SetActive(true);
         ObjTrigger1!.SetActive(false);

@@ -17,9 +17,7 @@ public sealed class BombMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(bombCount);
-        fuse = CountWithTag("Objective");
-        if (fuse > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, bombCount, "Objective", out fuse)) return;
         // A new run starts on every such frame; the first to finish removes the counter and ends the rest.
         StartRoutine(BombsCollected());
     }

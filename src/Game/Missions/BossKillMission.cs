@@ -17,9 +17,7 @@ public sealed class BossKillMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(killCount);
-        enemy = CountWithTag("BossZombie");
-        if (enemy > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, killCount, "BossZombie", out enemy)) return;
         ObjTrigger!.SetActive(true);
     }
 

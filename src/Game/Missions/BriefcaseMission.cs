@@ -17,9 +17,7 @@ public sealed class BriefcaseMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(briefcaseCount);
-        briefcase = CountWithTag("Objective");
-        if (briefcase > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, briefcaseCount, "Objective", out briefcase)) return;
         ObjTrigger!.SetActive(true);
     }
 

@@ -17,9 +17,7 @@ public sealed class CivilianSaveMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(saveCount);
-        civilian = CountWithTag("Objective");
-        if (civilian > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, saveCount, "Objective", out civilian)) return;
         ObjTrigger!.SetActive(true);
     }
 

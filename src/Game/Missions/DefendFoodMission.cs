@@ -11,28 +11,15 @@ public sealed class DefendFoodMission : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
-        TextObj!.SetActive(false);
-        StopAllRoutines();
-        countdownText!.Value = "6";
-        // Every return gives a fresh 6 seconds, whatever the level started with.
-        timeLeft = 6;
+        if (other.CompareTag("Player")) AreaCountdown.PlayerBack(this, TextObj, countdownText, ref timeLeft);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
-        TextObj!.SetActive(true);
-        StartRoutine(nameof(LoseTime));
+        if (other.CompareTag("Player")) AreaCountdown.PlayerLeft(this, TextObj);
     }
 
-    protected override void OnFrame()
-    {
-        countdownText!.Value = _label.For(timeLeft);
-        if (timeLeft > 0) return;
-        StopRoutine(nameof(LoseTime));
-        ObjTrigger!.SetActive(true);
-    }
+    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger);
 
     private IEnumerator LoseTime() => Countdown.EverySecond(() => timeLeft--);
 }

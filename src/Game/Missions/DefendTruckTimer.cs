@@ -23,13 +23,7 @@ public sealed class DefendTruckTimer : Behaviour
         StopAllRoutines();
     }
 
-    protected override void OnFrame()
-    {
-        countdownText!.Value = _label.For(timeLeft);
-        if (timeLeft > 0) return;
-        StopRoutine(nameof(LoseTime));
-        ObjTrigger!.SetActive(true);
-    }
+    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger);
 
     private IEnumerator LoseTime() => Countdown.EverySecond(() => timeLeft--);
 }

@@ -17,9 +17,7 @@ public sealed class DefuseBombMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(bombCount);
-        bomb = CountWithTag("Bomb");
-        if (bomb > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, bombCount, "Bomb", out bomb)) return;
         ObjTrigger!.SetActive(true);
     }
 

@@ -19,9 +19,7 @@ public sealed class DefuseBombMission2 : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(bombCount);
-        bomb = CountWithTag("Bomb");
-        if (bomb > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, bombCount, "Bomb", out bomb)) return;
         ObjTrigger!.SetActive(true);
         ObjTrigger1!.SetActive(true);
         ObjTrigger2!.SetActive(false);

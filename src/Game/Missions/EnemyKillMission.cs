@@ -17,9 +17,7 @@ public sealed class EnemyKillMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(killCount);
-        enemy = CountWithTag("Flesh");
-        if (enemy > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, killCount, "Flesh", out enemy)) return;
         ObjTrigger!.SetActive(true);
     }
 

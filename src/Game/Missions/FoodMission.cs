@@ -17,9 +17,7 @@ public sealed class FoodMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(foodCount);
-        briefcase = CountWithTag("Food");
-        if (briefcase > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, foodCount, "Food", out briefcase)) return;
         ObjTrigger!.SetActive(true);
     }
 

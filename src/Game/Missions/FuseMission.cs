@@ -19,9 +19,7 @@ public sealed class FuseMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(fuseCount);
-        fuse = CountWithTag("Fuse");
-        if (fuse > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, fuseCount, "Fuse", out fuse)) return;
         textObj!.SetActive(true);
         // A new run starts on every such frame; the first to finish removes the counter and ends the rest.
         StartRoutine(FusesCollected());

@@ -17,9 +17,7 @@ public sealed class GasMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(gasCount);
-        briefcase = CountWithTag("Gasoline");
-        if (briefcase > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, gasCount, "Gasoline", out briefcase)) return;
         ObjTrigger!.SetActive(true);
     }
 

@@ -20,9 +20,7 @@ public sealed class HeartKillMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(killCount);
-        enemy = CountWithTag("Objective");
-        if (enemy > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, killCount, "Objective", out enemy)) return;
         ObjTrigger!.SetActive(true);
         ObjTrigger1!.SetActive(true);
         ObjTrigger2!.SetActive(false);

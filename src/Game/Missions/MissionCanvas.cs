@@ -22,9 +22,7 @@ public sealed class MissionCanvas : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(objCount);
-        obj = CountWithTag("Objective");
-        if (obj > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, objCount, "Objective", out obj)) return;
         // Runs pile up while nothing is left, so the marks are forced into place on every frame after the first switch.
         StartRoutine(ObjCompleted());
     }

@@ -21,9 +21,7 @@ public sealed class PageMission : Behaviour
 
     protected override void OnFrame()
     {
-        text!.Value = _label.For(pageCount);
-        page = CountWithTag("Page");
-        if (page > 0) return;
+        if (!MissionCount.NoneLeft(this, text, _label, pageCount, "Page", out page)) return;
         ObjTrigger!.SetActive(true);
         ObjTrigger1!.SetActive(true);
         ObjTrigger2!.SetActive(false);
