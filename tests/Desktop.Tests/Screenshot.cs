@@ -57,4 +57,30 @@ internal static unsafe class Screenshot
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Mean difference, 0..255 per channel, between two images of the same size.</summary>
+    public static double MeanDifference(string a, string b)
+    {
+        var first = Raylib.LoadImage(a);
+        var second = Raylib.LoadImage(b);
+        try
+        {
+            Assert.True(Raylib.IsImageValid(first) && Raylib.IsImageValid(second), $"{a} or {b} is not a readable image");
+            Assert.True(first.Width == second.Width && first.Height == second.Height, $"{a} and {b} differ in size");
+            var x = Raylib.LoadImageColors(first);
+            var y = Raylib.LoadImageColors(second);
+            double sum = 0;
+            int count = first.Width * first.Height;
+            for (int i = 0; i < count; i++)
+                sum += (Math.Abs(x[i].R - y[i].R) + Math.Abs(x[i].G - y[i].G) + Math.Abs(x[i].B - y[i].B)) / 3.0;
+            Raylib.UnloadImageColors(x);
+            Raylib.UnloadImageColors(y);
+            return sum / count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
 }

@@ -39,6 +39,36 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_naming_the_path()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        string blocker = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        string shot = Path.Combine(blocker, "shot.png");
+
+        var run = GameWindow.RunUnderXvfb("--scene", MainMenu, "--frames", "2", "--screenshot", shot, "--prefs", Prefs());
+
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Contains($"Could not write screenshot {shot}", run.Errors);
+    }
+
+    [SkippableFact]
+    public void F5_reloads_the_scene_from_its_file()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        string content = RenderingFixture.Write(Path.Combine(_folder, "content"));
+        string script = Path.Combine(_folder, "reload.txt");
+        File.WriteAllText(script, "frame 5 press key F5\n");
+
+        var run = GameWindow.RunUnderXvfb("--content", content, "--scene", RenderingFixture.Wall, "--frames", "10", "--input", script, "--prefs", Prefs());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(2, run.Output.Split('\n').Count(l => l.Contains($"Scene '{RenderingFixture.Wall}' loaded")));
+    }
+
+    [SkippableFact]
     public void Clicking_a_menu_button_by_coordinates_does_what_it_is_wired_to()
     {
         SkipUnlessWindowCanRun(MainMenu);
@@ -190,6 +220,8 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--wobble", "", "'--wobble'")]
     [InlineData("--scene", "", "--scene needs a value")]
     [InlineData("--content", "no-such-folder", "--content: no folder 'no-such-folder'")]
+    [InlineData("--dump-at", "2", "--dump-at needs --dump FILE")]
+    [InlineData("--dump-at", "2,-1", "'-1' is not one")]
     public void Bad_options_are_named_before_any_window_opens(string option, string value, string named)
     {
         var run = GameWindow.RunWithoutDisplay(value.Length > 0 ? [option, value] : [option]);

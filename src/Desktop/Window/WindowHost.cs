@@ -15,8 +15,8 @@ namespace Desktop.Window;
 
 /// <summary>
 /// Runs the game in a desktop window: raylib reads the input, the world runs one frame, then the scene,
-/// the UI and (on F3) the debug view are drawn and the sounds updated. Closing the window quits and saves
-/// the preferences.
+/// the UI and (on F3) the debug view are drawn and the sounds updated. F5 reloads the scene from its file.
+/// Closing the window quits and saves the preferences.
 /// </summary>
 public sealed class WindowHost
 {
@@ -133,6 +133,7 @@ public sealed class WindowHost
         using var fonts = new FontCollection();
         var ui = new UiRenderer(fonts, textures, scene);
         var debug = new DebugView();
+        var overlay = new ErrorOverlay(fonts);
         world.Scenes.Loaded += name =>
         {
             scene.SceneChanged();
@@ -151,8 +152,13 @@ public sealed class WindowHost
         var stats = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
+        bool outputFailed = false;
+        bool reload = false;
         while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested)
         {
+            // Between frames, so the reloaded scene runs a frame before it is drawn.
+            if (reload) Reload(world, overlay, clock.Elapsed.TotalSeconds);
+            reload = false;
             double start = clock.Elapsed.TotalMilliseconds;
             // A replay steps at the fixed headless frame time, so it plays the same however busy the machine is.
             double dt = replay is not null ? ReplayFrameSeconds : Math.Min((start - last) / 1000.0, MaxFrameSeconds);
@@ -163,20 +169,29 @@ public sealed class WindowHost
 
             world.Frame((float)dt);
             double updated = clock.Elapsed.TotalMilliseconds;
+            if (_options.DumpFrames.Contains(frames + 1)
+                && !DumpFile.TryWrite(DumpFrames.PathFor(_options.DumpPath!, frames + 1), WorldDump.ToJson(world, frames + 1), _errors))
+                outputFailed = true;
             ApplyCursor(world.Input);
             if (world.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
             if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
+            if (world.Input.GetKeyDown(Key.F5)) reload = true;
             audio.Update(world);
 
             scene.DrawTargets(world);
             Raylib.BeginDrawing();
             scene.DrawScreen(world, width, height, debug.Visible ? () => debug.DrawWorld(world, scene.ScreenCamera) : null);
             ui.Draw(world);
+            overlay.Draw(clock.Elapsed.TotalSeconds, width);
             debug.DrawOverlay(world, scene, audio.PlayingVoices);
             frames++;
             bool lastFrame = (_options.Frames > 0 && frames >= _options.Frames) || stats is { IsFull: true };
             // Read before the buffers swap: afterwards the back buffer holds nothing defined.
-            if (lastFrame && _options.ScreenshotPath is { } shot && ScreenCapture.Save(shot) is { } error) _errors.WriteLine(error);
+            if (lastFrame && _options.ScreenshotPath is { } shot && ScreenCapture.Save(shot) is { } error)
+            {
+                _errors.WriteLine(error);
+                outputFailed = true;
+            }
             // Drawing ends before the swap: the swap also waits out the frame-rate cap.
             double drawn = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
@@ -186,10 +201,24 @@ public sealed class WindowHost
             if (frames > BenchWarmUpFrames) stats?.Add(end - start);
             if (lastFrame) break;
         }
+        var missed = _options.DumpFrames.Where(f => f > frames).ToList();
+        if (missed.Count > 0)
+        {
+            _errors.WriteLine($"The game ended after frame {frames}: no dump for frame {string.Join(", ", missed)}");
+            outputFailed = true;
+        }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         world.Shutdown();
-        if (_options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), _errors)) return OutputFailed;
-        return Success;
+        if (_options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), _errors)) outputFailed = true;
+        return outputFailed ? OutputFailed : Success;
+    }
+
+    /// <summary>Designers iterate on a level: the scene file is read again; one with an error leaves the running scene as it is.</summary>
+    private static void Reload(World world, ErrorOverlay overlay, double now)
+    {
+        if (world.Scenes.ReloadNow()) overlay.Hide();
+        // The scene manager has written the error to the log already.
+        else overlay.Show($"F5: the scene was not reloaded. {world.Scenes.LastError}", now);
     }
 
     private InputRecorder? OpenRecorder(IInputSource source)

@@ -7,7 +7,7 @@ public sealed class WindowOptions
 {
     public const string Usage =
         "Options: --scene NAME, --frames N, --screenshot FILE, --record FILE, --input FILE, --bench-frames N, " +
-        "--prefs FILE, --content DIR, --dump FILE, --windowed, --fullscreen (or --headless for no window)";
+        "--prefs FILE, --content DIR, --dump FILE, --dump-at N[,N...], --windowed, --fullscreen (or --headless for no window)";
 
     public string? Scene { get; private set; }
 
@@ -32,6 +32,9 @@ public sealed class WindowOptions
 
     /// <summary>Where to write the world's state as JSON when the run ends, as the headless host does.</summary>
     public string? DumpPath { get; private set; }
+
+    /// <summary>Frames after which a dump is written besides the one at exit, to FILE with the frame number.</summary>
+    public IReadOnlySet<int> DumpFrames { get; private set; } = new SortedSet<int>();
 
     /// <summary>Reads the options; on a bad one, error says which and why.</summary>
     public static WindowOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -59,6 +62,10 @@ public sealed class WindowOptions
                 case "--prefs": options.PreferencesPath = Value(args, ref i, out error); break;
                 case "--content": options.ContentRoot = Value(args, ref i, out error); break;
                 case "--dump": options.DumpPath = Value(args, ref i, out error); break;
+                case "--dump-at":
+                    string? frames = Value(args, ref i, out error);
+                    if (frames is not null) options.DumpFrames = Engine.Hosting.DumpFrames.Parse(frames, out error) ?? options.DumpFrames;
+                    break;
                 case "--frames": options.Frames = Count(args, ref i, out error); break;
                 case "--bench-frames": options.BenchFrames = Count(args, ref i, out error); break;
                 default: error = $"Unknown option '{arg}'. {Usage}"; return null;
@@ -70,6 +77,9 @@ public sealed class WindowOptions
         else if (options.RecordPath is not null && options.RecordPath == options.InputPath) error = "--record and --input name the same file";
         else if (options.DumpPath is not null && options.DumpPath == options.PreferencesPath) error = "--dump and --prefs name the same file";
         else if (options.ContentRoot is { } root && !Directory.Exists(root)) error = $"--content: no folder '{root}'";
+        else if (options.DumpFrames.Count > 0 && options.DumpPath is null) error = "Option --dump-at needs --dump FILE to name its files";
+        else if (options.DumpFrames.Count > 0 && options.Frames > 0 && options.DumpFrames.Max() > options.Frames)
+            error = $"Option --dump-at names frame {options.DumpFrames.Max()}, past the {options.Frames} frames of the run";
         return error is null ? options : null;
     }
 

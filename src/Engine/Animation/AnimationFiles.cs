@@ -12,13 +12,23 @@ public sealed class AnimationFiles : IAssetProvider
 {
     public const string Folder = "animations/";
 
+    // Per flow of control rather than per process, so tests playing different folders side by side keep apart.
+    private static readonly AsyncLocal<string?> Root = new();
+
+    /// <summary>The content folder the hosts play (set when its scenes are attached); null finds the game's own.</summary>
+    public static string? ContentRoot
+    {
+        get => Root.Value;
+        set => Root.Value = value;
+    }
+
     public Asset? Find(Type type, string path)
     {
         bool controller = type == typeof(AnimatorController);
         if ((!controller && type != typeof(AnimationClip)) || !path.StartsWith(Folder, StringComparison.Ordinal)) return null;
         string name = path[Folder.Length..];
         if (!ContentPaths.IsValidName(name, allowFolders: true)) return null;
-        string? root = ContentPaths.FindContentRoot();
+        string? root = ContentRoot ?? ContentPaths.FindContentRoot();
         if (root is null) return null;
         string file = System.IO.Path.Combine(root, "animations", name + ".yaml");
         if (!File.Exists(file)) return null;

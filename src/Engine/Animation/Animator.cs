@@ -65,6 +65,10 @@ public sealed class Animator : Behaviour
 
     public bool IsCurrentState(string name) => _state?.Name == name;
 
+    /// <summary>Every parameter and its value now (booleans and triggers as 0 or 1); empty before the first frame.</summary>
+    public IEnumerable<(string Name, AnimatorParameterType Type, float Value)> ParameterValues =>
+        _parameters.Select(p => (p.Key, p.Value.Type, p.Value.Value));
+
     public bool HasParameter(string name)
     {
         EnsureInitialised();

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Content;
 
 namespace Engine.Hosting;
@@ -20,6 +21,8 @@ public static class ContentScenes
         {
             return $"{Path.GetFullPath(root)}: {e.Message}";
         }
+        // Animations are found by path from anywhere in the engine, so they learn the folder here too.
+        AnimationFiles.ContentRoot = Path.GetFullPath(root);
         world.Scenes.SetBuildList(names);
         world.Scenes.AddSource(new SceneFileSource(root));
         return null;

@@ -4,7 +4,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the game loop without a window: a fixed frame time, input from a script, the log to the host's sinks
-/// and a file beside the preferences, and a JSON dump of the world at exit.
+/// and a file beside the preferences, and JSON dumps of the world at exit and after chosen frames.
 /// </summary>
 public sealed class HeadlessHost(TextWriter errors)
 {
@@ -17,7 +17,7 @@ public sealed class HeadlessHost(TextWriter errors)
     /// <summary>Where log lines go besides the log file and the world's own record (the console, in the executable).</summary>
     public List<ILogSink> LogSinks { get; } = new();
 
-    /// <summary>The content folder; null finds it from the running program's folder.</summary>
+    /// <summary>The content folder when --content gives none; null finds it from the running program's folder.</summary>
     public string? ContentRoot { get; init; }
 
     /// <summary>Runs after the content's scenes are known; tools and tests register scenes built in code here.</summary>
@@ -52,7 +52,7 @@ public sealed class HeadlessHost(TextWriter errors)
         });
         // Advert calls made between frames (the host's own) act on this world.
         Adverts.Bind(world);
-        string? contentProblem = ContentScenes.Attach(world, ContentRoot);
+        string? contentProblem = ContentScenes.Attach(world, options.ContentRoot ?? ContentRoot);
         if (contentProblem is not null)
         {
             errors.WriteLine(contentProblem);
@@ -73,15 +73,24 @@ public sealed class HeadlessHost(TextWriter errors)
             return InvalidScene;
         }
 
+        bool written = true;
         int frames = 0;
         while (frames < options.Frames && !world.Application.IsQuitRequested)
         {
             world.Frame(options.FrameTime);
             frames++;
+            if (options.DumpFrames.Contains(frames))
+                written &= DumpFile.TryWrite(DumpFrames.PathFor(options.DumpPath!, frames), WorldDump.ToJson(world, frames), errors);
         }
         world.Shutdown();
 
-        if (options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), errors)) return OutputFailed;
-        return Success;
+        var missed = options.DumpFrames.Where(f => f > frames).ToList();
+        if (missed.Count > 0)
+        {
+            errors.WriteLine($"The game quit after frame {frames}: no dump for frame {string.Join(", ", missed)}");
+            written = false;
+        }
+        if (options.DumpPath is { } dump) written &= DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), errors);
+        return written ? Success : OutputFailed;
     }
 }

@@ -6,14 +6,17 @@ namespace Engine.Hosting;
 public sealed class HeadlessOptions
 {
     public const string Usage =
-        "Usage: Desktop --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--dump FILE] [--prefs FILE] [--seed N]\n" +
+        "Usage: Desktop --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--dump FILE] [--dump-at N[,N...]]\n" +
+        "       [--prefs FILE] [--seed N] [--content DIR]\n" +
         "  --scene NAME    the scene to load first (a name on the build list)\n" +
         "  --frames N      how many frames to run (N from 1 up)\n" +
         "  --dt SECONDS    real time of each frame (default 1/60)\n" +
         "  --input FILE    scripted input (see docs/input-script.md)\n" +
         "  --dump FILE     write the world's state as JSON at exit\n" +
+        "  --dump-at N,... also dump after each of these frames, to FILE with the frame number (out.120.json)\n" +
         "  --prefs FILE    the preference file (default: the user's configuration folder)\n" +
-        "  --seed N        seed of the game's random numbers (default 1)";
+        "  --seed N        seed of the game's random numbers (default 1)\n" +
+        "  --content DIR   the content folder to play (default: the game's own)";
 
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -31,6 +34,12 @@ public sealed class HeadlessOptions
 
     public int Seed { get; private set; } = 1;
 
+    /// <summary>A content folder to play instead of the game's own (a level being made, test fixtures).</summary>
+    public string? ContentRoot { get; private set; }
+
+    /// <summary>Frames after which a dump is written besides the one at exit; empty for none.</summary>
+    public IReadOnlySet<int> DumpFrames { get; private set; } = new SortedSet<int>();
+
     /// <summary>Reads the options; on a bad one, null and an error that names the option and the value.</summary>
     public static HeadlessOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -44,7 +53,7 @@ public sealed class HeadlessOptions
                 error = $"Option {option} is given twice";
                 return null;
             }
-            if (option is not ("--scene" or "--frames" or "--dt" or "--input" or "--dump" or "--prefs" or "--seed"))
+            if (option is not ("--scene" or "--frames" or "--dt" or "--input" or "--dump" or "--prefs" or "--seed" or "--content" or "--dump-at"))
             {
                 error = $"Unknown option '{option}'";
                 return null;
@@ -61,6 +70,10 @@ public sealed class HeadlessOptions
         if (options.Scene.Length == 0) error = "Option --scene is required";
         else if (options.Frames == 0) error = "Option --frames is required";
         else if (options.DumpPath is not null && options.DumpPath == options.PreferencesPath) error = "--dump and --prefs name the same file";
+        else if (options.DumpFrames.Count > 0 && options.DumpPath is null) error = "Option --dump-at needs --dump FILE to name its files";
+        else if (options.DumpFrames.Count > 0 && options.DumpFrames.Max() > options.Frames)
+            error = $"Option --dump-at names frame {options.DumpFrames.Max()}, past the {options.Frames} frames of the run";
+        else if (options.ContentRoot is { } root && !Directory.Exists(root)) error = $"Option --content: no folder '{root}'";
         else error = null;
         return error is null ? options : null;
     }
@@ -73,13 +86,19 @@ public sealed class HeadlessOptions
             case "--input": InputPath = value; return null;
             case "--dump": DumpPath = value; return null;
             case "--prefs": PreferencesPath = value; return null;
+            case "--content": ContentRoot = value; return null;
+            case "--dump-at":
+                var frames = Hosting.DumpFrames.Parse(value, out string? error);
+                if (frames is null) return error;
+                DumpFrames = frames;
+                return null;
             case "--frames":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0)
                     return $"Option --frames needs a whole number from 1 up, not '{value}'";
-                Frames = frames;
+                Frames = count;
                 return null;
             case "--dt":
-                if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || !float.IsFinite(dt))
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || !float.IsFinite(dt))
                     return $"Option --dt needs a number of seconds above 0, not '{value}'";
                 FrameTime = dt;
                 return null;

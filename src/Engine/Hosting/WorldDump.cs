@@ -1,11 +1,14 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Audio;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// The state of a world as JSON, for headless runs to be checked by tools and by eye: the scene, time scale
-/// and volume, every object's pose, every UI text, the preference store and the log.
+/// and volume, every object's pose and components, every UI text, the GUI labels of the last frame, the
+/// sounds started, the preference store and the log (see docs/dump.md).
 /// </summary>
 public static class WorldDump
 {
@@ -18,12 +21,15 @@ public static class WorldDump
             json.WriteString("scene", world.Scenes.ActiveName);
             json.WriteNumber("buildIndex", world.Scenes.ActiveIndex);
             json.WriteNumber("frames", framesRun);
-            WriteNumber(json, "clock", world.Time.ClockPrecise);
-            WriteNumber(json, "timeScale", world.Time.TimeScale);
-            WriteNumber(json, "listenerVolume", world.ListenerVolume);
+            DumpValues.Number(json, "clock", world.Time.ClockPrecise);
+            DumpValues.Number(json, "timeScale", world.Time.TimeScale);
+            DumpValues.Number(json, "listenerVolume", world.ListenerVolume);
+            json.WriteNumber("physicsSteps", world.Time.PhysicsStepCount);
             json.WriteBoolean("quitRequested", world.Application.IsQuitRequested);
             WriteObjects(json, world);
             WriteTexts(json, world);
+            WriteGuiLabels(json, world);
+            WriteSounds(json, world);
             WritePreferences(json, world.Preferences);
             json.WriteStartArray("log");
             foreach (var line in world.Log.Lines) json.WriteStringValue(line);
@@ -43,10 +49,20 @@ public static class WorldDump
             json.WriteString("tag", obj.Tag);
             json.WriteBoolean("active", obj.ActiveInHierarchy);
             json.WriteBoolean("activeSelf", obj.ActiveSelf);
-            var p = obj.Transform.Position;
-            WriteVector(json, "position", p.X, p.Y, p.Z);
-            var r = obj.Transform.EulerAngles;
-            WriteVector(json, "rotation", r.X, r.Y, r.Z);
+            DumpValues.Vector(json, "position", obj.Transform.Position);
+            DumpValues.Vector(json, "rotation", obj.Transform.EulerAngles);
+            DumpValues.Vector(json, "scale", obj.Transform.LocalScale);
+            json.WriteStartArray("components");
+            foreach (var component in obj.Components)
+            {
+                if (component is Transform) continue;
+                json.WriteStartObject();
+                json.WriteString("type", component.GetType().Name);
+                ComponentExtras.Write(json, component);
+                FieldDump.Write(json, component);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -66,6 +82,36 @@ public static class WorldDump
         json.WriteEndArray();
     }
 
+    private static void WriteGuiLabels(Utf8JsonWriter json, World world)
+    {
+        json.WriteStartArray("guiLabels");
+        foreach (var label in world.GetSystem<GuiSystem>().Labels)
+        {
+            json.WriteStartObject();
+            json.WriteString("text", label.Text);
+            DumpValues.Vector(json, "rect", label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    private static void WriteSounds(Utf8JsonWriter json, World world)
+    {
+        json.WriteStartArray("sounds");
+        foreach (var sound in world.GetSystem<AudioSystem>().History)
+        {
+            json.WriteStartObject();
+            json.WriteString("clip", sound.Clip);
+            json.WriteString("kind", sound.Kind.ToString());
+            json.WriteString("source", sound.Source);
+            DumpValues.Vector(json, "position", sound.Position);
+            DumpValues.Number(json, "volume", sound.Volume);
+            json.WriteNumber("frame", sound.Frame);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
     private static void WritePreferences(Utf8JsonWriter json, Preferences preferences)
     {
         // Typed like the preference file, so an int and a float of the same value stay apart.
@@ -76,39 +122,11 @@ public static class WorldDump
             switch (value)
             {
                 case int i: json.WriteNumber("int", i); break;
-                case float f: WriteNumber(json, "float", f, digits: 7); break;
+                case float f: DumpValues.Number(json, "float", f, digits: 7); break;
                 case string s: json.WriteString("text", s); break;
             }
             json.WriteEndObject();
         }
         json.WriteEndObject();
-    }
-
-    /// <summary>On one line, so a dump with many objects stays easy to read and to diff.</summary>
-    private static void WriteVector(Utf8JsonWriter json, string name, float x, float y, float z)
-    {
-        json.WritePropertyName(name);
-        json.WriteRawValue($"[{Format(x)}, {Format(y)}, {Format(z)}]");
-    }
-
-    private static string Format(double value)
-    {
-        if (!double.IsFinite(value)) return "null";
-        double rounded = Math.Round(value, 4);
-        return (rounded == 0 ? 0 : rounded).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static void WriteNumber(Utf8JsonWriter json, string name, double value, int digits = 4)
-    {
-        json.WritePropertyName(name);
-        WriteValue(json, value, digits);
-    }
-
-    /// <summary>Rounded so that dumps of equal runs compare equal as text; JSON has no NaN, so those are null.</summary>
-    private static void WriteValue(Utf8JsonWriter json, double value, int digits)
-    {
-        if (!double.IsFinite(value)) { json.WriteNullValue(); return; }
-        double rounded = Math.Round(value, digits);
-        json.WriteNumberValue(rounded == 0 ? 0 : rounded);
     }
 }

@@ -93,11 +93,13 @@ public static class InputScript
                     return null;
                 }
                 if (args.Count != 1 || args[0].Length == 0) return $"{action} needs a button name (or 'key' and a key name)";
+                if (!InputNames.IsButton(args[0])) return Unknown("button", args[0], InputNames.Buttons);
                 e = new InputEvent(kind, args[0]);
                 return null;
             }
             case "axis":
                 if (args.Count != 2 || args[0].Length == 0) return "axis needs a name and a value";
+                if (!InputNames.IsAxis(args[0])) return Unknown("axis", args[0], InputNames.Axes);
                 if (!TryNumber(args[1], out float value)) return $"axis value '{args[1]}' is not a number";
                 e = new InputEvent(InputAction.Axis, args[0], Value: value);
                 return null;
@@ -119,6 +121,9 @@ public static class InputScript
                 return $"unknown action '{action}' (press, hold, release, axis, move, click, pointer-down, pointer-up)";
         }
     }
+
+    private static string Unknown(string kind, string name, IReadOnlyList<string> known) =>
+        $"unknown {kind} '{name}' (known: {string.Join(", ", known.Select(k => k.Contains(' ') ? $"\"{k}\"" : k))})";
 
     private static bool TryKey(string name, out Key key) =>
         Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(name[0]);

@@ -11,9 +11,12 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    private const float DefaultNearClip = 0.1f;
+    private const float DefaultFarClip = 1000f;
+
     private float _fieldOfView = 60f;
-    private float _nearClip = 0.1f;
-    private float _farClip = 1000f;
+    private float _nearClip = DefaultNearClip;
+    private float _farClip = DefaultFarClip;
 
     /// <summary>Vertical field of view in degrees, 1..179.</summary>
     public float FieldOfView
@@ -33,6 +36,12 @@ public sealed class Camera : Behaviour
         get => _farClip;
         set => _farClip = float.IsNaN(value) ? 1000f : MathF.Max(value, _nearClip + 0.01f);
     }
+
+    /// <summary>Whether the planes as set make a view: finite, the near one above 0 and below the far one.</summary>
+    public bool ClipPlanesValid => float.IsFinite(_nearClip) && float.IsFinite(_farClip) && _nearClip > 0f && _nearClip < _farClip;
+
+    /// <summary>The planes views are drawn with: the set ones, or the defaults when those make no view, so a slip in a scene cannot stop drawing.</summary>
+    public (float Near, float Far) ViewClipPlanes => ClipPlanesValid ? (_nearClip, _farClip) : (DefaultNearClip, DefaultFarClip);
 
     public bool Orthographic { get; set; }
 
@@ -68,9 +77,13 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
-        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * aspect, OrthographicSize * 2f, NearClip, FarClip)
-        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * GameMath.Deg2Rad, aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        var (near, far) = ViewClipPlanes;
+        return Orthographic
+            ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * aspect, OrthographicSize * 2f, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * GameMath.Deg2Rad, aspect, near, far);
+    }
 
     /// <summary>Screen pixels (origin top left) of a world point, with the distance in front of the camera as Z (negative when behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)

@@ -91,6 +91,20 @@ public sealed class SceneManager
         return ApplyPending();
     }
 
+    /// <summary>
+    /// Loads the active scene again now, reading its file anew, as a load does (preferences and class-wide values
+    /// stay); hosts use it between frames. On an error the running scene stays and the error is in <see cref="LastError"/>.
+    /// </summary>
+    public bool ReloadNow()
+    {
+        if (ActiveName.Length == 0)
+        {
+            Fail("No scene is loaded to reload");
+            return false;
+        }
+        return LoadNow(ActiveName);
+    }
+
     internal bool ApplyPending()
     {
         if (_pending is null) return true;

@@ -71,6 +71,16 @@ public sealed class HeadlessHostTests : IDisposable
     [InlineData(new[] { "--scene", "walk", "--frames", "5", "--scene", "walk" }, "given twice")]
     [InlineData(new[] { "--scene", "--frames", "5" }, "--scene needs a value")]
     [InlineData(new[] { "--scene", "nowhere", "--frames", "5" }, "Unknown scene 'nowhere'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dt", "0" }, "--dt needs a number of seconds above 0, not '0'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dt", "NaN" }, "not 'NaN'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dt", "Infinity" }, "not 'Infinity'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--content", "/no/such/folder" }, "no folder '/no/such/folder'")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dump-at", "2" }, "--dump-at needs --dump")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dump", "d.json", "--dump-at", "2,x" }, "'x' is not one")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dump", "d.json", "--dump-at", "0" }, "'0' is not one")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dump", "d.json", "--dump-at", "2,,3" }, "'' is not one")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dump", "d.json", "--dump-at", "3,3" }, "frame 3 twice")]
+    [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dump", "d.json", "--dump-at", "2,9" }, "frame 9, past the 5 frames")]
     public void Bad_options_exit_2_with_the_reason_and_the_usage(string[] args, string reason)
     {
         Assert.Equal(HeadlessHost.BadOptions, Run([.. args, "--prefs", Prefs]));
@@ -144,6 +154,82 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(HeadlessHost.InvalidScene, host.Run(["--scene", "start", "--frames", "2", "--prefs", Prefs]));
         Assert.Contains("scenes/start.yaml line 4", _errors.ToString());
         Assert.Contains("NoSuchComponent", _errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("0.001")]
+    [InlineData("0.0001")]
+    [InlineData("1e-4")]
+    public void Small_frame_times_are_accepted(string dt)
+    {
+        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "2", "--dt", dt, "--prefs", Prefs));
+        Assert.Equal("", _errors.ToString());
+    }
+
+    [Fact]
+    public void Dumps_are_written_at_each_asked_frame_and_at_exit()
+    {
+        string script = Path.Combine(_folder, "input.txt");
+        File.WriteAllText(script, "frame 0 hold Use\n");
+        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "60", "--input", script, "--prefs", Prefs, "--dump", Dump, "--dump-at", "30,15"));
+
+        double Z(string file)
+        {
+            using var dump = JsonDocument.Parse(File.ReadAllText(file));
+            var player = dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "Root/Player");
+            return player.GetProperty("position")[2].GetDouble();
+        }
+        Assert.Equal(-0.5, Z(Path.Combine(_folder, "out", "dump.15.json")), 3);
+        Assert.Equal(-1.0, Z(Path.Combine(_folder, "out", "dump.30.json")), 3);
+        Assert.Equal(-2.0, Z(Dump), 3);
+    }
+
+    [Theory]
+    [InlineData("out.json", 120, "out.120.json")]
+    [InlineData("dumps/run.v2/out.json", 5, "dumps/run.v2/out.5.json")]
+    [InlineData("out", 7, "out.7")]
+    public void A_frame_dump_takes_the_frame_number_before_the_extension(string path, int frame, string expected) =>
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), DumpFrames.PathFor(path.Replace('/', Path.DirectorySeparatorChar), frame));
+
+    [Fact]
+    public void A_quit_before_a_dump_frame_is_reported_as_a_failed_output()
+    {
+        string script = Path.Combine(_folder, "input.txt");
+        File.WriteAllText(script, "frame 4 press Fire\n");
+        Assert.Equal(HeadlessHost.OutputFailed, Run("--scene", "walk", "--frames", "100", "--input", script, "--prefs", Prefs, "--dump", Dump, "--dump-at", "3,50"));
+        Assert.Contains("no dump for frame 50", _errors.ToString());
+        Assert.True(File.Exists(Path.Combine(_folder, "out", "dump.3.json")));
+        Assert.True(File.Exists(Dump));
+    }
+
+    /// <summary>A level folder of a designer's own: one scene whose lamp flickers by an animation file of that folder.</summary>
+    private string DesignerContent(string animation)
+    {
+        string content = Path.Combine(_folder, "mine");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        Directory.CreateDirectory(Path.Combine(content, "animations"));
+        File.WriteAllText(Path.Combine(content, "build.yaml"), "scenes:\n  - lamp\n");
+        File.WriteAllText(Path.Combine(content, "scenes", "lamp.yaml"),
+            "objects:\n  - name: Lamp\n    components:\n      - Light: { Intensity: 1 }\n      - ClipAnimation: { Clips: [animations/designer_only_flicker] }\n");
+        File.WriteAllText(Path.Combine(content, "animations", "designer_only_flicker.yaml"), animation);
+        return content;
+    }
+
+    [Fact]
+    public void Content_option_plays_a_designer_folder_with_its_own_animations()
+    {
+        string content = DesignerContent("Name: designer_only_flicker\nLength: 1\nTracks:\n  - Property: light.intensity\n    Keys:\n      - { Time: 0, Value: [0.25] }\n      - { Time: 1, Value: [0.25] }\n");
+        Assert.Equal(HeadlessHost.Success, new HeadlessHost(_errors).Run(["--scene", "lamp", "--frames", "3", "--prefs", Prefs, "--content", content]));
+        Assert.Equal("", _errors.ToString());
+    }
+
+    [Fact]
+    public void A_broken_animation_in_the_designer_folder_is_reported()
+    {
+        string content = DesignerContent("Name: designer_only_flicker\nLength: [oops\n");
+        Assert.Equal(HeadlessHost.InvalidScene, new HeadlessHost(_errors).Run(["--scene", "lamp", "--frames", "3", "--prefs", Prefs, "--content", content]));
+        Assert.Contains("animations/designer_only_flicker.yaml line 3: malformed YAML", _errors.ToString());
+        Assert.Contains("scenes/lamp.yaml line 5", _errors.ToString());
     }
 
     [Fact]

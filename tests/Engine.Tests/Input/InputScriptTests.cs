@@ -84,6 +84,10 @@ public class InputScriptTests
     [InlineData("frame 1 axis \"Mouse X", 1, "quoted name is not closed")]
     [InlineData("# ok\nframe 1 click 10", 2, "click needs two screen coordinates")]
     [InlineData("frame 1 move 10 NaN", 1, "move needs two screen coordinates")]
+    [InlineData("frame 1 hold Nosuch", 1, "unknown button 'Nosuch' (known: Use, Fire, Jump, Run)")]
+    [InlineData("frame 1 press use", 1, "unknown button 'use'")]
+    [InlineData("frame 1 axis Vetical 1", 1, "unknown axis 'Vetical' (known: Horizontal, Vertical, \"Mouse X\"")]
+    [InlineData("frame 1 axis MouseX 1", 1, "unknown axis 'MouseX'")]
     public void A_bad_line_is_named_and_nothing_is_scheduled(string script, int line, string message)
     {
         var input = new ScriptedInput();

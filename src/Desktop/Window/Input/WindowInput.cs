@@ -41,21 +41,21 @@ public sealed class WindowInput : IInputSource
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         FillGamepadEscape(pad, into);
 
-        Button(into, "Use", Keys(into, Engine.Key.E), pad && PadButton(GamepadButton.RightFaceDown));
-        Button(into, "Jump", Keys(into, Engine.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
-        Button(into, "Run", Keys(into, Engine.Key.LeftShift, Engine.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
+        Button(into, InputNames.Use, Keys(into, Engine.Key.E), pad && PadButton(GamepadButton.RightFaceDown));
+        Button(into, InputNames.Jump, Keys(into, Engine.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
+        Button(into, InputNames.Run, Keys(into, Engine.Key.LeftShift, Engine.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
         var fire = new KeyState(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
-        Button(into, "Fire", fire, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
+        Button(into, InputNames.Fire, fire, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
 
         var stick = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
-        into.Axes["Horizontal"] = Math.Clamp(Direction(into, Engine.Key.D, Engine.Key.Right) - Direction(into, Engine.Key.A, Engine.Key.Left) + stick.X, -1f, 1f);
-        into.Axes["Vertical"] = Math.Clamp(Direction(into, Engine.Key.W, Engine.Key.Up) - Direction(into, Engine.Key.S, Engine.Key.Down) - stick.Y, -1f, 1f);
+        into.Axes[InputNames.Horizontal] = Math.Clamp(Direction(into, Engine.Key.D, Engine.Key.Right) - Direction(into, Engine.Key.A, Engine.Key.Left) + stick.X, -1f, 1f);
+        into.Axes[InputNames.Vertical] = Math.Clamp(Direction(into, Engine.Key.W, Engine.Key.Up) - Direction(into, Engine.Key.S, Engine.Key.Down) - stick.Y, -1f, 1f);
 
         var mouse = Raylib.GetMouseDelta();
         var look = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) * (StickLookPerSecond * FrameSeconds) : Vector2.Zero;
-        into.Axes["Mouse X"] = mouse.X * MouseAxisPerPixel + look.X;
-        into.Axes["Mouse Y"] = -mouse.Y * MouseAxisPerPixel - look.Y;
-        into.Axes["Mouse ScrollWheel"] = Raylib.GetMouseWheelMove();
+        into.Axes[InputNames.MouseX] = mouse.X * MouseAxisPerPixel + look.X;
+        into.Axes[InputNames.MouseY] = -mouse.Y * MouseAxisPerPixel - look.Y;
+        into.Axes[InputNames.MouseScrollWheel] = Raylib.GetMouseWheelMove();
 
         into.Pointer = Raylib.GetMousePosition();
         into.PointerHeld = fire.Down;

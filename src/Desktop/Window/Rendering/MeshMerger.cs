@@ -32,7 +32,7 @@ public static unsafe class MeshMerger
         foreach (var p in placements)
         {
             int count = p.Source.VertexCount;
-            if (count == 0 || count > MaxVertices) continue;
+            if (count == 0 || count > MaxVertices || !DrawableMatrix.Check(p.World)) continue;
             if (positions.Count + count > MaxVertices)
             {
                 result.Add(Upload(positions, normals, uvs, indices));

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, ShaderLight Light)> _candidates = new();
     private readonly List<Queued> _opaque = new();
     private readonly List<Queued> _transparent = new();
+    private readonly HashSet<EngineCamera> _warnedCameras = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
     public SceneRenderer(TextureLibrary textures)
@@ -65,6 +66,7 @@ public sealed class SceneRenderer : IDisposable
     public void SceneChanged()
     {
         _batches.Clear();
+        _warnedCameras.Clear();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
     }
@@ -139,6 +141,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawView(RenderSystem system, EngineCamera camera, int width, int height, Action? inside3D)
     {
         var settings = system.Settings ?? DefaultSettings;
+        if (!camera.ClipPlanesValid && _warnedCameras.Add(camera))
+            camera.World.Log.Warning($"{camera.Object.Path}: the camera's near clip {camera.NearClip} is not above 0 and below its far clip {camera.FarClip}; drawing with {camera.ViewClipPlanes.Near} and {camera.ViewClipPlanes.Far}");
         var clear = camera.ClearColor ?? settings.SkyColor;
         Raylib.ClearBackground(Convert.ToRaylib(clear.WithAlpha(1f)));
 
@@ -232,10 +236,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The camera's projection in OpenGL's depth range, laid out the way raylib keeps matrices.</summary>
     private static Matrix4x4 GlProjection(EngineCamera camera, float aspect)
     {
+        var (near, far) = camera.ViewClipPlanes;
         if (!camera.Orthographic)
-            return Raymath.MatrixPerspective(camera.FieldOfView * GameMath.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+            return Raymath.MatrixPerspective(camera.FieldOfView * GameMath.Deg2Rad, aspect, near, far);
         float h = camera.OrthographicSize, w = h * aspect;
-        return Raymath.MatrixOrtho(-w, w, -h, h, camera.NearClip, camera.FarClip);
+        return Raymath.MatrixOrtho(-w, w, -h, h, near, far);
     }
 
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world, uint lights)
@@ -244,10 +249,11 @@ public sealed class SceneRenderer : IDisposable
         {
             foreach (var part in r.Parts)
             {
-                if (part.Mesh == MeshKind.Composite) continue;
+                var placed = part.LocalMatrix * world;
+                if (part.Mesh == MeshKind.Composite || !DrawableMatrix.Check(placed)) continue;
                 _binder.Bind(SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial));
                 _binder.Shader.UseLights(lights);
-                Draw(_meshes.Get(part.Mesh), part.LocalMatrix * world);
+                Draw(_meshes.Get(part.Mesh), placed);
             }
             return;
         }

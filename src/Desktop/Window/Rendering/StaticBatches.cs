@@ -14,7 +14,9 @@ public readonly record struct BatchMesh(EngineMaterial Material, Mesh Mesh, Draw
 /// meshes, and moving ones, drawn one by one. The cells let a view skip the parts of a level behind it and
 /// light each part with only the lights that reach it. A renderer counts as static once it has stood still
 /// for a while; when it moves it leaves its batch, and one that keeps moving stays out. Batches rebuild
-/// only when their members change.
+/// only when their members change. The first frame of a scene batches everything that can be at once, so
+/// the level's surfaces show their world-repeated textures from the start. A renderer whose placement
+/// cannot be drawn (see <see cref="DrawableMatrix"/>) is left out and told once in the log.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
@@ -29,7 +31,9 @@ public sealed class StaticBatches : IDisposable
     private readonly Dictionary<(EngineMaterial Material, (int, int, int) Cell), Batch> _batches = new(BatchKeyComparer.Instance);
     private readonly List<MeshRenderer> _gone = new();
     private readonly List<BatchMesh> _meshesOut = new();
+    private readonly HashSet<MeshRenderer> _undrawable = new(ReferenceEqualityComparer.Instance);
     private bool _meshesChanged = true;
+    private bool _sceneStart = true;
     private int _pass;
 
     public StaticBatches(PrimitiveMeshes meshes) => _meshes = meshes;
@@ -45,13 +49,21 @@ public sealed class StaticBatches : IDisposable
     public void Update(IReadOnlyList<MeshRenderer> renderers)
     {
         _pass++;
+        bool sceneStart = _sceneStart;
+        _sceneStart = false;
         Moving.Clear();
         foreach (var r in renderers)
         {
             if (r.IsRemoved || !r.IsActiveAndEnabled) continue;
+            if (!DrawableMatrix.Check(r.Transform.WorldMatrix))
+            {
+                if (_undrawable.Add(r))
+                    r.World.Log.Warning($"{r.Object.Path}: not drawn: its scale is zero or its scale or position is not finite or beyond {DrawableMatrix.MaxCoordinate:0} units");
+                continue;
+            }
             if (!_tracked.TryGetValue(r, out var t)) _tracked[r] = t = new Tracked(r);
             t.Pass = _pass;
-            Observe(t);
+            Observe(t, sceneStart);
             if (!t.Batched) Moving.Add(r);
         }
         foreach (var (r, t) in _tracked)
@@ -82,13 +94,15 @@ public sealed class StaticBatches : IDisposable
         foreach (var batch in _batches.Values) batch.Unload();
         _batches.Clear();
         _tracked.Clear();
+        _undrawable.Clear();
         _meshesOut.Clear();
         _meshesChanged = true;
+        _sceneStart = true;
     }
 
     public void Dispose() => Clear();
 
-    private void Observe(Tracked t)
+    private void Observe(Tracked t, bool sceneStart)
     {
         var r = t.Renderer;
         var transform = r.Transform;
@@ -104,7 +118,14 @@ public sealed class StaticBatches : IDisposable
             t.StillFrames = 0;
             return;
         }
-        if (changed) { t.StillFrames = 0; t.CaptureLook(); return; }
+        if (changed)
+        {
+            t.StillFrames = 0;
+            t.CaptureLook();
+            // What moves later leaves its batch as usual; until then it looks as it will when it stands still.
+            if (sceneStart && CanBatch(r)) Join(t);
+            return;
+        }
         t.StillFrames++;
         int needed = t.Moves == 0 ? FramesBeforeBatching : FramesBeforeRebatching;
         if (t.Moves < MovesBeforeAlwaysMoving && t.StillFrames >= needed && CanBatch(r)) Join(t);

@@ -1,0 +1,30 @@
+namespace Game.Events;
+
+/// <summary>The player walking in gets, after a delay, the scare camera and image for a moment; the trigger then goes.</summary>
+public sealed class JumpscareTrigger : Behaviour
+{
+    private const float SettleSeconds = 0.1f;
+
+    public AudioSource? JS_Sound;
+    public SceneObject? JS_Player;
+    public SceneObject? JS_Cam;
+    public SceneObject? JS_Image;
+    public float firstTime;
+    public float secondTime;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!TriggerTests.IsPlayer(other)) return;
+        StartRoutine(EndJump());
+    }
+
+    private IEnumerator EndJump()
+    {
+        yield return Wait.ForSeconds(firstTime);
+        ScareView.On(JS_Sound, JS_Cam, JS_Player, JS_Image);
+        yield return Wait.ForSeconds(secondTime);
+        ScareView.Off(JS_Cam, JS_Player, JS_Image);
+        yield return Wait.ForSeconds(SettleSeconds);
+        Remove(Object);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Game.Events;
+
+/// <summary>The player using the volume switches two objects on and one off; the trigger then goes.</summary>
+public sealed class TwoTrueOneFalseTrigger : Behaviour
+{
+    public SceneObject? obj1;
+    public SceneObject? obj2;
+    public SceneObject? obj3;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!TriggerTests.UseHeld(Input)) return;
+        if (!TriggerTests.IsPlayer(other)) return;
+        obj1!.SetActive(true);
+        obj2!.SetActive(true);
+        obj3!.SetActive(false);
+        Remove(Object);
+    }
+}

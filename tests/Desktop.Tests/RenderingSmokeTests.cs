@@ -1,0 +1,47 @@
+namespace Desktop.Tests;
+
+/// <summary>The window's drawing under a virtual display: right from the first frame, and safe with meshes and cameras it cannot use.</summary>
+public sealed class RenderingSmokeTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("rendering-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Content() => RenderingFixture.Write(Path.Combine(_folder, "content"));
+
+    private GameWindow.Result Shoot(string content, string scene, int frames, string shot) =>
+        GameWindow.RunUnderXvfb("--content", content, "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot,
+            "--prefs", Path.Combine(_folder, "preferences.json"));
+
+    [SkippableFact]
+    public void A_still_level_looks_the_same_on_its_first_frame_as_once_batched()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        string content = Content(), first = Path.Combine(_folder, "first.png"), later = Path.Combine(_folder, "later.png");
+
+        var a = Shoot(content, RenderingFixture.Wall, 1, first);
+        var b = Shoot(content, RenderingFixture.Wall, 30, later);
+
+        Assert.True(a.ExitCode == 0, a.ToString());
+        Assert.True(b.ExitCode == 0, b.ToString());
+        double difference = Screenshot.MeanDifference(first, later);
+        Assert.True(difference < 2, $"the first frame differs from frame 30 by {difference:F1} per channel: its textures are not yet as batched");
+    }
+
+    [SkippableFact]
+    public void Meshes_that_cannot_be_drawn_and_a_camera_with_crossed_clip_planes_do_not_stop_the_window()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        string content = Content(), shot = Path.Combine(_folder, "broken.png");
+
+        var run = Shoot(content, RenderingFixture.Broken, 30, shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var name in new[] { "Flat", "Huge", "Far", "Nan", "Infinite" })
+            Assert.Contains($"{name}: not drawn", run.Output + run.Errors);
+        Assert.Contains("Camera: the camera's near clip 10", run.Output + run.Errors);
+        Assert.True(Screenshot.MeanBrightness(shot, 540, 260, 200, 200) > 60, $"the wall should show through the default clip planes\n{run}");
+    }
+}
