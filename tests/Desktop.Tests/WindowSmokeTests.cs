@@ -305,6 +305,8 @@ public sealed class WindowSmokeTests : IDisposable
             t.Input.Click(point.X, point.Y);
             t.Step(5);
             var expected = t.Log.Skip(before).ToList();
+            // The window hands web pages to the desktop's browser, which logs nothing the probe's opener does.
+            if (expected.Any(l => l.StartsWith("Open URL ", StringComparison.Ordinal))) continue;
             if (t.World.Scenes.ActiveName != MainMenu) expected.Add($"Scene '{t.World.Scenes.ActiveName}' loaded");
             if (expected.Count > 0) return (point, expected);
         }

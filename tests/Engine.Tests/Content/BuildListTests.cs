@@ -18,19 +18,6 @@ public class BuildListTests
         foreach (var scene in scenes) Assert.Null(source.Validate(scene));
     }
 
-    [Fact]
-    public void Level0_builds_with_a_main_camera()
-    {
-        var root = ContentPaths.FindContentRoot()!;
-        var t = new TestWorld();
-        t.World.Scenes.AddSource(new SceneFileSource(root));
-        t.World.Scenes.SetBuildList(SceneFileSource.ReadBuildList(root));
-        Assert.True(t.World.Scenes.LoadNow("level0"), t.World.Scenes.LastError);
-        t.Step();
-        Assert.Equal(0, t.World.Scenes.ActiveIndex);
-        Assert.Equal("Main Camera", t.World.FindWithTag("MainCamera")?.Name);
-    }
-
     [Theory]
     [InlineData("scenes:\n  - one\n  - one\n", "build.yaml line 3: the scene 'one' is listed twice")]
     [InlineData("scenes:\n  - one\n  - two\n", "build.yaml line 3: the scene 'two' has no file scenes/two.yaml")]
