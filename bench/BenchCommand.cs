@@ -11,7 +11,7 @@ public static class BenchCommand
         usage: Bench <verb>
           stress [--detail]   run the stress scene and print its one-line summary (detail: per-100-frame medians, allocations)
           micro [filter...]   run the micro-benchmarks (BenchmarkDotNet; filters like *Tag*)
-          levels              time every shipped level headless: load, median frame, start to first menu frame
+          levels              time every shipped level headless (load, median frame), start to first menu frame, and each level in the window under Xvfb
         """;
 
     public static int Run(string[] args)

@@ -8,7 +8,8 @@ namespace Bench.Levels;
 /// <summary>
 /// Times every scene of the build list headless: load (building the scene and its first frame, warm, median
 /// of several fresh worlds), then the median and 95th percentile of 600 frames and their allocation; and the
-/// real executable from process start to the end of the main menu's first frame.
+/// real executable from process start to the end of the main menu's first frame; then each level in the window
+/// host under Xvfb.
 /// </summary>
 public static class LevelRunner
 {
@@ -32,6 +33,7 @@ public static class LevelRunner
         bool ok = true;
         foreach (string scene in probe.Scenes.BuildList) ok &= RunScene(scene);
         ok &= StartUp.Run();
+        ok &= WindowFrames.Run(probe.Scenes.BuildList);
         return ok ? 0 : 1;
     }
 

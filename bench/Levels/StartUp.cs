@@ -53,7 +53,7 @@ public static class StartUp
     }
 
     /// <summary>The Desktop program built beside this one: same configuration, found from the repository root.</summary>
-    private static string? FindDesktop()
+    internal static string? FindDesktop()
     {
         string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}") ? "Debug" : "Release";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
