@@ -5,6 +5,9 @@ public sealed class MissionFailedNew : Behaviour
 {
     public bool isPaused = false;
 
+    // The player's camera locks the pointer for looking around; the two buttons need it back while the screen shows.
+    protected override void OnEnable() => Cursor.RequestFree(this);
+
     protected override void OnFrame()
     {
         // Applied on every frame, so nothing (the pause menu's resume) can restart the game under the screen.
@@ -12,9 +15,6 @@ public sealed class MissionFailedNew : Behaviour
         Time.TimeScale = 0f;
         ListenerVolume = 0f;
         Log.Info("ShowAds");
-        // The player's camera locked the pointer for looking around; the two buttons need it back.
-        Input.CursorLocked = false;
-        Input.CursorVisible = true;
     }
 
     public void replayLevel() => Scenes.Load(Scenes.ActiveIndex);

@@ -79,13 +79,13 @@ public class MissionFailedTests
         t.AddScenes("level0");
         t.LoadScene(Level, "Level3");
         t.Step();
-        Assert.True(t.World.Input.CursorLocked);
+        Assert.True(t.World.Cursor.Locked);
         t.StepUntil(() => t.IsActive("Failed"), because: "the level's clock runs out");
         t.Step();
         Assert.Equal(0f, t.World.Time.TimeScale);
         Assert.Equal(0f, t.World.ListenerVolume);
         Assert.True(t.Component<MissionFailedNew>("Failed").isPaused);
-        Assert.False(t.World.Input.CursorLocked);
+        Assert.False(t.World.Cursor.Locked);
         Assert.True(t.World.Input.CursorVisible);
 
         // The fuse counter's completion is pending; it must not finish under the screen.
