@@ -1,3 +1,5 @@
+using Engine.Kit;
+using Game.Interaction;
 using Game.Missions;
 
 namespace Game.Tests.Playthrough;
@@ -17,6 +19,25 @@ public class TrackOnePlaythroughTests
 
         run.PlayUntilLoaded("MenuLevel", 600);
         Assert.Equal(2, run.Track("Level"));
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void Level2_keys_doors_and_the_three_items_open_the_front_door_and_level_3()
+    {
+        var run = ScriptedPlaythrough.Start("Level2");
+        var t = run.World;
+
+        t.StepUntil(() => t.IsActive("Exit"), 2400, "the front door opened by hammer, battery and key");
+        var player = t.Component<PlayerCharacter>("Player");
+        Assert.True(player.HoldsKey("Bedroom"));
+        Assert.True(player.hasHammer && player.hasBattery && player.hasKey);
+        Assert.True(t.Component<DoorScript>("Doors/Bedroom Door").open);
+        Assert.True(t.Component<DrawerScript>("Furniture/Chest").open);
+        Assert.True(t.IsActive("Front Door/Battery Pack"));
+
+        run.PlayUntilLoaded("MenuLevel", 300);
+        Assert.Equal(3, run.Track("Level"));
         Assert.Empty(t.Errors);
     }
 }
