@@ -9,6 +9,9 @@ namespace Game.Tests.Playthrough;
 /// </summary>
 internal sealed class ScriptedPlaythrough
 {
+    /// <summary>Where a level's end leads when its panel offers no next level.</summary>
+    public const string EndScene = "MenuLevel";
+
     private readonly List<string> _loaded = new();
 
     private ScriptedPlaythrough(TestWorld world) => World = world;
@@ -23,6 +26,7 @@ internal sealed class ScriptedPlaythrough
         var t = GameWorld.New();
         string? problem = ContentScenes.Attach(t.World, ContentPaths.FindContentRoot());
         Assert.Null(problem);
+        StandInForMissing(t.World.Scenes, EndScene);
         Assert.True(t.World.Scenes.LoadNow(level), t.World.Scenes.LastError);
 
         string file = Path.Combine(AppContext.BaseDirectory, "Playthrough", "Scripts", level + ".txt");
@@ -45,6 +49,15 @@ internal sealed class ScriptedPlaythrough
     /// <summary>Where the player is, for messages that help mend a script.</summary>
     public string PlayerPosition() =>
         World.World.FindWithTag("Player") is { } player ? player.Transform.Position.ToString() : "nowhere";
+
+    // The level select comes from another part of the game's content; while a build lacks it, an empty
+    // scene of its name lets the load be seen.
+    private static void StandInForMissing(SceneManager scenes, string name)
+    {
+        if (scenes.IndexOf(name) >= 0) return;
+        scenes.SetBuildList(scenes.BuildList.Append(name).ToList());
+        scenes.Register(name, _ => { });
+    }
 
     public int Track(string key) => World.World.Preferences.GetInt(key);
 }
