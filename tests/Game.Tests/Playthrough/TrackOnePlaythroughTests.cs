@@ -19,7 +19,7 @@ public class TrackOnePlaythroughTests
 
         run.PlayUntilLoaded("MenuLevel", 600);
         Assert.Equal(2, run.Track("Level"));
-        Assert.Empty(t.Errors);
+        Assert.True(!t.Errors.Any(), string.Join("\n", t.Errors));
     }
 
     [Fact]
@@ -38,6 +38,21 @@ public class TrackOnePlaythroughTests
 
         run.PlayUntilLoaded("MenuLevel", 300);
         Assert.Equal(3, run.Track("Level"));
-        Assert.Empty(t.Errors);
+        Assert.True(!t.Errors.Any(), string.Join("\n", t.Errors));
+    }
+
+    [Fact]
+    public void Level3_four_pages_in_the_dark_open_the_gate_and_level_4()
+    {
+        var run = ScriptedPlaythrough.Start("Level3");
+        var t = run.World;
+
+        t.StepUntil(() => t.IsActive("Gate Area"), 500, "the gate opened by the page mission");
+        Assert.Equal(4, PageMission.pageCount);
+        Assert.False(t.IsActive("Gate Bars"));
+
+        run.PlayUntilLoaded(ScriptedPlaythrough.EndScene, 300);
+        Assert.Equal(4, run.Track("Level"));
+        Assert.True(!t.Errors.Any(), string.Join("\n", t.Errors));
     }
 }
