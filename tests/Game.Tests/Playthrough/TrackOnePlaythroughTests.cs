@@ -55,4 +55,19 @@ public class TrackOnePlaythroughTests
         Assert.Equal(4, run.Track("Level"));
         Assert.True(!t.Errors.Any(), string.Join("\n", t.Errors));
     }
+
+    [Fact]
+    public void Level4_supplies_gathered_near_the_camp_show_the_end_panel_and_open_level_5()
+    {
+        var run = ScriptedPlaythrough.Start("Level4");
+        var t = run.World;
+
+        t.StepUntil(() => t.IsActive("Level End"), 400, "the end panel shown by the last supply");
+        Assert.Equal((1, 1, 1), (FoodMission.foodCount, GasMission.gasCount, AmmoMission.ammoCount));
+        Assert.False(t.IsActive("Mission Failed"));
+
+        run.PlayUntilLoaded(ScriptedPlaythrough.EndScene, 300);
+        Assert.Equal(5, run.Track("Level"));
+        Assert.True(!t.Errors.Any(), string.Join("\n", t.Errors));
+    }
 }
