@@ -21,7 +21,8 @@ internal sealed class ScriptedPlaythrough
     /// <summary>Every scene loaded after the level, in order.</summary>
     public IReadOnlyList<string> Loaded => _loaded;
 
-    public static ScriptedPlaythrough Start(string level)
+    /// <summary>Loads the level and schedules its script (Scripts/NAME.txt, the level's own name by default).</summary>
+    public static ScriptedPlaythrough Start(string level, string? script = null)
     {
         var t = GameWorld.New();
         string? problem = ContentScenes.Attach(t.World, ContentPaths.FindContentRoot());
@@ -29,7 +30,7 @@ internal sealed class ScriptedPlaythrough
         StandInForMissing(t.World.Scenes, EndScene);
         Assert.True(t.World.Scenes.LoadNow(level), t.World.Scenes.LastError);
 
-        string file = Path.Combine(AppContext.BaseDirectory, "Playthrough", "Scripts", level + ".txt");
+        string file = Path.Combine(AppContext.BaseDirectory, "Playthrough", "Scripts", (script ?? level) + ".txt");
         Assert.True(InputScript.TryParse(File.ReadAllText(file), file, t.Input, out var error), error);
 
         var run = new ScriptedPlaythrough(t);

@@ -70,4 +70,18 @@ public class TrackOnePlaythroughTests
         Assert.Equal(5, run.Track("Level"));
         Assert.True(!t.Errors.Any(), string.Join("\n", t.Errors));
     }
+
+    [Fact]
+    public void Level4_staying_past_the_red_line_fails_the_mission_and_stops_the_game()
+    {
+        var run = ScriptedPlaythrough.Start("Level4", "Level4-stray");
+        var t = run.World;
+
+        t.StepUntil(() => t.IsActive("Mission Failed"), 900, "the mission failed by the camp's countdown");
+        Assert.Equal("Get back to the Food Supply = 0", t.Text("HUD/Zone Warning"));
+        t.Step();
+        Assert.Equal(0f, t.World.Time.TimeScale);
+        Assert.False(t.IsActive("Level End"));
+        Assert.Equal(0, run.Track("Level"));
+    }
 }
