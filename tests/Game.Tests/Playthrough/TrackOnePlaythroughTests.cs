@@ -47,7 +47,10 @@ public class TrackOnePlaythroughTests
         var run = ScriptedPlaythrough.Start("Level3");
         var t = run.World;
 
-        t.StepUntil(() => t.IsActive("Gate Area"), 500, "the gate opened by the page mission");
+        // Early on the walk the view cuts to the Gatekeeper's face while the player is switched off.
+        t.StepUntil(() => t.IsActive("Scare Camera"), 200, "the first scare");
+        Assert.False(t.IsActive("Player"));
+        t.StepUntil(() => t.IsActive("Gate Area"), 600, "the gate opened by the page mission");
         Assert.Equal(4, PageMission.pageCount);
         Assert.False(t.IsActive("Gate Bars"));
 
