@@ -165,6 +165,26 @@ public sealed class MenuWalkTests
         Assert.Equal(1, t.World.Preferences.GetInt("policy"));
     }
 
+    [Fact]
+    public void The_bonus_video_button_shows_the_rewarded_video_which_a_player_watches_to_the_end()
+    {
+        var t = PlaythroughContent.World();
+        t.World.Preferences.SetInt("policy", 1);
+        Assert.True(t.World.Scenes.LoadNow("level0"), t.World.Scenes.LastError);
+        t.StepSeconds(2.5f);
+
+        Pointer.Click(t, "Menu Screen/Main/Bonus Video");
+        var ads = t.World.GetSystem<AdSystem>();
+        Assert.Equal("rewardedVideo", ads.Card?.Source);
+        Assert.True(t.LogContains("OrvexRewarded"));
+
+        // It cannot be skipped: only Close, once it has run its length.
+        t.StepWhile(() => !ads.View!.SkipButton.Object.ActiveInHierarchy, 60 * 20, because: "a rewarded video offers no skip");
+        CloseAnyAdvert(t);
+        Assert.Equal("level0", t.World.Scenes.ActiveName);
+        Assert.Empty(t.Errors);
+    }
+
     private static ConsentDialog? ConsentDialogOnScreen(TestWorld t) =>
         t.World.RootObjects.Select(o => o.GetComponent<ConsentDialog>()).FirstOrDefault(d => d is { IsShowing: true });
 
