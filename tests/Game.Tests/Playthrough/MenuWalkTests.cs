@@ -110,8 +110,12 @@ public sealed class MenuWalkTests
         var t = PlaythroughContent.World();
         t.World.Preferences.SetInt("Level", 3);
         t.World.Preferences.SetInt("LevelNew", 12);
+        // As a level's end panel leaves it: game time frozen.
+        t.World.Time.TimeScale = 0f;
         Assert.True(t.World.Scenes.LoadNow("MenuLevel"), t.World.Scenes.LastError);
         t.Step();
+        Assert.Equal(1f, t.World.Time.TimeScale);
+        Assert.False(t.World.Cursor.Locked);
 
         Assert.Equal(3, ButtonSettings.releasedLevelStatic);
         Assert.True(t.Component<Button>("Select Screen/Track 1/Level3").Interactable);
