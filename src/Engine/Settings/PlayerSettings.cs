@@ -17,14 +17,9 @@ public static class PlayerSettings
 
     /// <summary>The look multiplier; a stored value out of range (or not a number) is held to the range, so a
     /// hand-edited file cannot freeze or spin the view.</summary>
-    public static float Sensitivity(Preferences preferences)
-    {
-        float value = preferences.GetFloat(SensitivityKey, DefaultSensitivity);
-        return float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity;
-    }
+    public static float Sensitivity(Preferences preferences) => InRange(preferences.GetFloat(SensitivityKey, DefaultSensitivity));
 
-    public static void SetSensitivity(Preferences preferences, float value) =>
-        preferences.SetFloat(SensitivityKey, float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity);
+    public static void SetSensitivity(Preferences preferences, float value) => preferences.SetFloat(SensitivityKey, InRange(value));
 
     public static bool InvertY(Preferences preferences) => preferences.GetInt(InvertYKey, 0) == 1;
 
@@ -33,4 +28,7 @@ public static class PlayerSettings
     public static bool Fullscreen(Preferences preferences) => preferences.GetInt(FullscreenKey, 0) == 1;
 
     public static void SetFullscreen(Preferences preferences, bool on) => preferences.SetInt(FullscreenKey, on ? 1 : 0);
+
+    private static float InRange(float value) =>
+        float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity;
 }
