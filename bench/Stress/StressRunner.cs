@@ -20,8 +20,7 @@ public static class StressRunner
         foreach (int scale in options.Scales)
         {
             Measure(scale, options.Frames, detail: false, sampler: null);
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            GC.WaitForPendingFinalizers();
+            CollectEverything();
             using var sampler = options.Detail ? new AllocationSampler() : null;
             var r = Measure(scale, options.Frames, options.Detail, sampler);
             if (options.Detail) PrintDetail(r, sampler!);
@@ -40,9 +39,11 @@ public static class StressRunner
         StressScene? scene = null;
         world.Scenes.Register("Stress", w => scene = StressScene.Build(w, scale));
 
+        var pausedBefore = GC.GetTotalPauseDuration();
         long loadStart = Stopwatch.GetTimestamp();
         world.Scenes.LoadNow("Stress");
         double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        double loadGcMs = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
 
         int settledFrom = frames / 2;
         var phases = new PhaseCosts(frames - settledFrom);
@@ -81,6 +82,7 @@ public static class StressRunner
         return new StressResult(
             scale,
             loadMs,
+            loadGcMs,
             frameUs,
             frameBytes,
             settledFrom,
@@ -95,6 +97,17 @@ public static class StressRunner
             GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2,
             Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
             failures.Count);
+    }
+
+    /// <summary>
+    /// Frees the warm-up world before the measured one loads. A physics world frees its native memory in a finalizer,
+    /// which keeps the whole world reachable through the first collection: the second one frees it.
+    /// </summary>
+    private static void CollectEverything()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static void PrintDetail(StressResult r, AllocationSampler sampler)
@@ -115,7 +128,7 @@ public static class StressRunner
     private static void PrintSummary(StressResult r)
     {
         Console.WriteLine(
-            $"[scale {r.Scale}] scene load {r.LoadMs:F1} ms; first frame {r.FrameUs[0]:F0} us; max frame {r.FrameUs.Max():F0} us; " +
+            $"[scale {r.Scale}] scene load {r.LoadMs:F1} ms, of which {r.LoadGcMs:F1} ms paused for the garbage collector; first frame {r.FrameUs[0]:F0} us; max frame {r.FrameUs.Max():F0} us; " +
             $"physics steps {r.PhysicsUs.Count}, p95 {FrameStats.Percentile(r.PhysicsUs, 0.95):F0} us; ray hits {r.RayHits}; " +
             $"trigger stays {r.TriggerStays}; GCs gen0/1/2 {r.Gen0}/{r.Gen1}/{r.Gen2}; failures logged {r.Failures}");
         Console.WriteLine(
@@ -140,7 +153,7 @@ public static class StressRunner
         string.Join(" ", values.Chunk(100).Select(c => $"{FrameStats.Median(c):F0}"));
 
     private sealed record StressResult(
-        int Scale, double LoadMs, double[] FrameUs, long[] FrameBytes, int SettledFrom, List<double> PhysicsUs, PhaseCosts Phases,
+        int Scale, double LoadMs, double LoadGcMs, double[] FrameUs, long[] FrameBytes, int SettledFrom, List<double> PhysicsUs, PhaseCosts Phases,
         double[] GroupUs, int TriggerEvents, int TriggerStays, int FuseCount, long AllocatedPerFrame, int RayHits,
         int Gen0, int Gen1, int Gen2, double PeakWorkingSetMb, int Failures)
     {

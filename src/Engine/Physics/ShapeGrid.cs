@@ -17,9 +17,9 @@ internal sealed class ShapeGrid
     // Cell coordinates are packed into 21 bits each; a level stays far inside +-4 million units.
     private const int CoordinateBias = 1 << 20;
 
-    private readonly Dictionary<long, List<ColliderShape>> _cells = new();
+    private readonly Dictionary<long, GridCell> _cells = new();
     // Cells that emptied wait here for the next cell to fill, so shapes moving about reuse them instead of making new ones.
-    private readonly Stack<List<ColliderShape>> _spareCells = new();
+    private readonly Stack<GridCell> _spareCells = new();
     private readonly List<ColliderShape> _large = new();
     private int _stamp;
     private (float Enter, ColliderShape Shape)[] _rayOrder = new (float, ColliderShape)[2 * CellRoom];
@@ -30,7 +30,8 @@ internal sealed class ShapeGrid
 
     public void Add(ColliderShape shape)
     {
-        var range = CellRange.Of(shape.WorldBoundingBox);
+        var box = shape.WorldBoundingBox;
+        var range = CellRange.Of(box);
         shape.GridRange = range;
         shape.Grid = this;
         if (range.Count > MaxCellsPerShape)
@@ -46,12 +47,12 @@ internal sealed class ShapeGrid
             long key = Key(x, y, z);
             if (!_cells.TryGetValue(key, out var cell))
             {
-                cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<ColliderShape>(CellRoom);
+                cell = _spareCells.Count > 0 ? _spareCells.Pop() : new GridCell(CellRoom);
                 _cells.Add(key, cell);
             }
-            cell.Add(shape);
+            cell.Add(shape, box);
             // Static shapes come at load or when code moves them: leave room there for the moving ones passing by.
-            if (shape.Owner.Kind == BodyKind.Static && cell.Capacity - cell.Count < CellRoom) cell.Capacity = cell.Count + CellRoom;
+            if (shape.Owner.Kind == BodyKind.Static) cell.KeepRoom(CellRoom);
         }
     }
 
@@ -85,21 +86,35 @@ internal sealed class ShapeGrid
     public void Reserve(int cells)
     {
         _cells.EnsureCapacity(_cells.Count + _spareCells.Count + cells);
-        for (int i = 0; i < cells; i++) _spareCells.Push(new List<ColliderShape>(CellRoom));
+        for (int i = 0; i < cells; i++) _spareCells.Push(new GridCell(CellRoom));
     }
 
-    /// <summary>Moves a shape to the cells of its current bounds, if they changed.</summary>
+    /// <summary>Moves a shape to the cells of its current bounds, or updates its bounds in the cells it stays in.</summary>
     public void Refresh(ColliderShape shape)
     {
-        if (!ReferenceEquals(shape.Grid, this) || CellRange.Of(shape.WorldBoundingBox) == shape.GridRange) return;
-        Remove(shape);
-        Add(shape);
+        if (!ReferenceEquals(shape.Grid, this)) return;
+        var box = shape.WorldBoundingBox;
+        var range = CellRange.Of(box);
+        if (range != shape.GridRange)
+        {
+            Remove(shape);
+            Add(shape);
+            return;
+        }
+        if (range.Count > MaxCellsPerShape) return;
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+            if (_cells.TryGetValue(Key(x, y, z), out var cell)) cell.Update(shape, box);
     }
 
     public void Clear()
     {
         foreach (var cell in _cells.Values)
-            foreach (var shape in cell) shape.Grid = null;
+        {
+            for (int i = 0; i < cell.Count; i++) cell[i].Shape.Grid = null;
+            cell.Clear();
+        }
         foreach (var shape in _large) shape.Grid = null;
         _cells.Clear();
         _spareCells.Clear();
@@ -121,10 +136,10 @@ internal sealed class ShapeGrid
             if (!_cells.TryGetValue(Key(x, y, z), out var cell)) continue;
             for (int i = 0; i < cell.Count; i++)
             {
-                var shape = cell[i];
-                if (shape.GridStamp == stamp) continue;
-                shape.GridStamp = stamp;
-                if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) results.Add(shape);
+                ref readonly var entry = ref cell[i];
+                if (JBoundingBox.Disjoint(entry.Box, box) || entry.Shape.GridStamp == stamp) continue;
+                entry.Shape.GridStamp = stamp;
+                results.Add(entry.Shape);
             }
         }
     }
@@ -171,17 +186,17 @@ internal sealed class ShapeGrid
     /// Tests a cell's shapes in the order the ray enters their bounds: the exact test is the costly part, and once
     /// a hit is nearer than the next bounds the rest cannot win.
     /// </summary>
-    private void TryCell(List<ColliderShape> cell, int stamp, JVector origin, JVector direction, RayFilter filter, ref RayBest best)
+    private void TryCell(GridCell cell, int stamp, JVector origin, JVector direction, RayFilter filter, ref RayBest best)
     {
         int count = 0;
         if (_rayOrder.Length < cell.Count) _rayOrder = new (float, ColliderShape)[cell.Capacity];
         for (int i = 0; i < cell.Count; i++)
         {
-            var shape = cell[i];
+            ref readonly var entry = ref cell[i];
+            if (!entry.Box.RayIntersect(origin, direction, out float enter) || enter > best.Distance) continue;
+            var shape = entry.Shape;
             if (shape.GridStamp == stamp) continue;
             shape.GridStamp = stamp;
-            var box = shape.WorldBoundingBox;
-            if (!box.RayIntersect(origin, direction, out float enter) || enter > best.Distance) continue;
             int at = count++;
             while (at > 0 && _rayOrder[at - 1].Enter > enter)
             {
