@@ -169,13 +169,14 @@ public sealed class PhysicsWorld : EngineSystem
                 _warmer.BeforeStep();
                 Native.Step(step, multiThread: false);
                 stepped = true;
-                _movingShapesStale = true;
             }
         }
         finally
         {
             // Driven bodies still have their velocities here; a step that failed part way may have moved anything.
             if (stepping && (!stepped || AnyBodyMoving())) SolidsChanged();
+            // Even a step that failed part way may have moved bodies: their grid cells are looked at before the next search.
+            if (stepping) _movingShapesStale = true;
             // Even after a failed step: no inert contact may stay, and no driven body may keep moving.
             _warmer.AfterStep();
             for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
