@@ -1,0 +1,33 @@
+using Engine.Kit;
+
+namespace Game.Tests.Playthrough;
+
+/// <summary>Level11 played by its script: the infected, the butcher and the hearts fall to the gun alone.</summary>
+public sealed class Level11Tests
+{
+    [Fact]
+    public void Shooting_every_enemy_boss_and_heart_opens_Level12_and_goes_on_to_it()
+    {
+        var t = ShippedContent.Play("Level11", "Level11");
+        var player = t.Component<PlayerCharacter>("Player");
+
+        t.StepUntil(() => t.IsActive("Boss Stage"), maxFrames: 700, because: "the three infected die to the gun");
+        Assert.Equal("0", t.Text("HUD/Count"));
+        Assert.False(t.IsActive("Heart Stage"));
+
+        t.StepUntil(() => t.IsActive("Heart Stage"), maxFrames: 400, because: "the butcher dies to the gun");
+        Assert.Equal("1", t.Text("Boss Stage/Boss Banner/Boss Count"));
+        Assert.False(t.IsActive("End Panel"));
+
+        t.StepUntil(() => t.IsActive("End Panel"), maxFrames: 600, because: "the three hearts burst");
+        Assert.Equal("3", t.Text("Heart Stage/Heart Banner/Heart Count"));
+        Assert.True(t.IsActive("End Panel/Title"));
+        Assert.False(t.IsActive("Boss Stage/Boss Banner/Boss Text"));
+        Assert.Equal(12, t.World.Preferences.GetInt("LevelNew", 0));
+        Assert.Equal(0f, t.World.Time.TimeScale);
+        Assert.False(player.IsDead);
+
+        t.StepUntil(() => t.World.Scenes.ActiveName == "Level12", maxFrames: 120, because: "Next level is clicked");
+        Assert.Empty(t.Errors);
+    }
+}
