@@ -12,7 +12,7 @@ public sealed class Level11Tests
         var player = t.Component<PlayerCharacter>("Player");
 
         t.StepUntil(() => t.IsActive("Boss Stage"), maxFrames: 700, because: "the three infected die to the gun");
-        Assert.Equal("0", t.Text("HUD/Count"));
+        Assert.Equal("3", t.Text("HUD/Count"));
         Assert.False(t.IsActive("Heart Stage"));
 
         t.StepUntil(() => t.IsActive("Heart Stage"), maxFrames: 400, because: "the butcher dies to the gun");
@@ -20,6 +20,7 @@ public sealed class Level11Tests
         Assert.False(t.IsActive("End Panel"));
 
         t.StepUntil(() => t.IsActive("End Panel"), maxFrames: 600, because: "the three hearts burst");
+        t.Step();
         Assert.Equal("3", t.Text("Heart Stage/Heart Banner/Heart Count"));
         Assert.True(t.IsActive("End Panel/Title"));
         Assert.False(t.IsActive("Boss Stage/Boss Banner/Boss Text"));

@@ -6,6 +6,9 @@ namespace Game.Tests.Playthrough;
 /// <summary>The game's real content folder, as copied beside the tests, and the playthrough scripts beside it.</summary>
 internal static class ShippedContent
 {
+    /// <summary>Where a level's end leads when its panel offers no next level.</summary>
+    public const string LevelSelect = "MenuLevel";
+
     public static string Root => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static IReadOnlyList<string> BuildList => SceneFileSource.ReadBuildList(Root);
@@ -15,6 +18,7 @@ internal static class ShippedContent
     {
         var t = GameWorld.New();
         Assert.Null(ContentScenes.Attach(t.World, Root));
+        StandInForMissing(t.World.Scenes, LevelSelect);
         Assert.True(t.World.Scenes.LoadNow(scene), t.World.Scenes.LastError);
         return t;
     }
@@ -26,5 +30,14 @@ internal static class ShippedContent
         string path = Path.Combine(AppContext.BaseDirectory, "Playthrough", "Scripts", script + ".txt");
         Assert.True(InputScript.TryParse(File.ReadAllText(path), script + ".txt", t.Input, out string? error), error);
         return t;
+    }
+
+    // The level select is another designer's scene; while the build list lacks it, an empty scene of its
+    // name lets a level's way out be seen.
+    private static void StandInForMissing(SceneManager scenes, string name)
+    {
+        if (scenes.IndexOf(name) >= 0) return;
+        scenes.SetBuildList(scenes.BuildList.Append(name).ToList());
+        scenes.Register(name, _ => { });
     }
 }

@@ -1,0 +1,40 @@
+using Engine.Kit;
+
+namespace Game.Tests.Playthrough;
+
+/// <summary>Level12 played by its script: every step of the rescue opens the next, up to the way out.</summary>
+public sealed class Level12Tests
+{
+    [Fact]
+    public void The_rescue_from_photos_to_evac_switch_opens_level_13_and_leads_to_the_level_select()
+    {
+        var t = ShippedContent.Play("Level12", "Level12");
+
+        t.StepUntil(() => !t.Object("Barricades/Gate 1").ActiveSelf, maxFrames: 300, because: "the three photos are taken by look");
+        Assert.Equal("3", t.Text("Level Texts/Photo Count"));
+        Assert.True(t.IsActive("Civilian Stage"));
+
+        t.StepUntil(() => t.IsActive("Soldier Post"), maxFrames: 500, because: "both civilians are led out and the far door is used");
+        Assert.Equal("2", t.Text("Civilian Stage/Civilian Banner/Civilian Count"));
+        Assert.False(t.Object("Civilian Stage/Civilian Lock").ActiveSelf);
+        Assert.False(t.IsActive("Mission Failed"));
+
+        t.StepUntil(() => t.IsActive("Supply Stage"), maxFrames: 400, because: "the post wall opens");
+        Assert.True(t.Component<PlayerCharacter>("Player").hasKey, "the detonator key was taken off the wall first");
+
+        t.StepUntil(() => t.IsActive("Evac Stage"), maxFrames: 400, because: "the supplies and the codebook are gathered");
+        Assert.Equal("5", t.Text("Supply Stage/Supply Banner/Supply Count"));
+
+        t.StepUntil(() => t.IsActive("Evac Switch"), maxFrames: 400, because: "the photo is taken and sent and the evac is called");
+        Assert.True(t.IsActive("Supply Stage/Strange Figure"));
+        t.StepUntil(() => t.IsActive("End Panel"), maxFrames: 400, because: "the switch is held and the way out is used");
+        t.Step();
+        Assert.False(t.IsActive("Barricades/Exit Door Locked"));
+        Assert.True(t.IsActive("Evac Switch/Switch On"));
+        Assert.False(t.IsActive("HUD/Mission"));
+        Assert.Equal(13, t.World.Preferences.GetInt("LevelNew", 0));
+
+        t.StepUntil(() => t.World.Scenes.ActiveName == ShippedContent.LevelSelect, maxFrames: 200, because: "Level select is clicked");
+        Assert.Empty(t.Errors);
+    }
+}
