@@ -18,7 +18,7 @@ public sealed class Level21Tests
         t.Step();
         Assert.False(t.IsActive("Mission Failed"));
         Assert.False(t.IsActive("Truck Stage/Truck Texts/Get Back Text"));
-        Assert.StartsWith("Time Left = ", t.Text("Level Texts/Clock"));
+        Assert.StartsWith("Time Left = ", t.Text("HUD/Timer"));
         Assert.Equal(22, t.World.Preferences.GetInt("LevelNew2", 0));
         Assert.Equal(0f, t.World.Time.TimeScale);
 
@@ -36,7 +36,7 @@ public sealed class Level21Tests
         t.StepUntil(() => t.IsActive("Mission Failed"), maxFrames: 180, because: "the 90 second clock runs out");
         t.Step();
         Assert.Equal(0f, t.World.Time.TimeScale);
-        Assert.False(t.IsActive("Level Texts/Clock"));
+        Assert.False(t.IsActive("HUD/Timer"));
         Assert.False(t.World.Preferences.HasKey("LevelNew2"));
         Assert.Empty(t.Errors);
     }
