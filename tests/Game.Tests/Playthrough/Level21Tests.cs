@@ -14,6 +14,7 @@ public sealed class Level21Tests
         Assert.True(t.IsActive("Level Texts/Defused Text"));
 
         t.StepUntil(() => t.IsActive("Truck Stage"), maxFrames: 400, because: "the two yard charges are walked into");
+        t.StepUntil(() => t.IsActive("Truck Stage/Guard Stage"), maxFrames: 200, because: "the bomb before the truck is walked into");
         t.StepUntil(() => t.IsActive("End Panel"), maxFrames: 800, because: "the player stays beside the truck until it is loaded");
         t.Step();
         Assert.False(t.IsActive("Mission Failed"));
