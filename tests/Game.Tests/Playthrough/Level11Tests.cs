@@ -31,4 +31,18 @@ public sealed class Level11Tests
         t.StepUntil(() => t.World.Scenes.ActiveName == "Level12", maxFrames: 120, because: "Next level is clicked");
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void Walking_into_the_infected_without_shooting_ends_in_the_mission_failed_screen()
+    {
+        var t = ShippedContent.Load("Level11");
+        t.Input.SetAxis("Vertical", 1f);
+
+        t.StepUntil(() => t.IsActive("Mission Failed"), maxFrames: 15 * 60, because: "the first infected strikes the player down");
+        t.Step();
+        Assert.True(t.Component<PlayerCharacter>("Player").IsDead);
+        Assert.Equal(0f, t.World.Time.TimeScale);
+        Assert.False(t.World.Preferences.HasKey("LevelNew"));
+        Assert.Empty(t.Errors);
+    }
 }

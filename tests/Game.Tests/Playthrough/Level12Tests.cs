@@ -37,4 +37,27 @@ public sealed class Level12Tests
         t.StepUntil(() => t.World.Scenes.ActiveName == ShippedContent.LevelSelect, maxFrames: 200, because: "Level select is clicked");
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void Walking_away_from_the_civilians_fails_the_rescue_after_six_seconds()
+    {
+        var t = ShippedContent.Load("Level12");
+        t.Hold("Use");
+        t.Input.SetAxis("Vertical", 1f);
+        t.StepUntil(() => t.IsActive("Civilian Stage"), maxFrames: 300, because: "the photos are taken");
+        t.StepSeconds(2.5f);
+
+        // Back out of the civilians' room towards the start.
+        t.Release("Use");
+        t.Input.SetAxis("Vertical", -1f);
+        t.StepUntil(() => t.IsActive("Level Texts/Get Back Text"), maxFrames: 300, because: "the player leaves the room");
+        Assert.Equal("Get back to the Civilians = 6", t.Text("Level Texts/Get Back Text"));
+        Assert.False(t.IsActive("Mission Failed"));
+
+        t.StepUntil(() => t.IsActive("Mission Failed"), maxFrames: 7 * 60, because: "six seconds pass away from the civilians");
+        t.Step();
+        Assert.Equal(0f, t.World.Time.TimeScale);
+        Assert.False(t.World.Preferences.HasKey("LevelNew"));
+        Assert.Empty(t.Errors);
+    }
 }
