@@ -63,4 +63,14 @@ public sealed class JackMapExploreTests
         Assert.Equal("level0", t.World.Scenes.ActiveName);
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void Walking_through_the_far_door_fades_out_to_the_level_select()
+    {
+        var t = ShippedContent.Load("JackMapExplore");
+        t.Input.SetAxis("Vertical", 1f);
+
+        t.StepUntil(() => t.World.Scenes.ActiveName == ShippedContent.LevelSelect, maxFrames: 12 * 60, because: "the player walks the hall into the far door");
+        Assert.Empty(t.Errors);
+    }
 }

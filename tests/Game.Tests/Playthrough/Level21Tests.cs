@@ -20,6 +20,7 @@ public sealed class Level21Tests
         Assert.False(t.IsActive("Mission Failed"));
         Assert.False(t.IsActive("Truck Stage/Truck Texts/Get Back Text"));
         Assert.StartsWith("Time Left = ", t.Text("HUD/Timer"));
+        Assert.StartsWith("Survived = ", t.Text("Truck Stage/Truck Texts/Survived Text"));
         Assert.Equal(22, t.World.Preferences.GetInt("LevelNew2", 0));
         Assert.Equal(0f, t.World.Time.TimeScale);
 
