@@ -11,8 +11,9 @@ public sealed class Level21Tests
         t.StepUntil(() => t.IsActive("Charge Stage"), maxFrames: 400, because: "the three warehouse bombs are walked into");
         Assert.Equal("3", t.Text("Level Texts/Bomb Count"));
         Assert.False(t.Object("Yard Gate").ActiveSelf);
-        Assert.True(t.IsActive("Level Texts/Defused Text"));
+        Assert.True(t.IsActive("Lamps/Yard Flood"));
 
+        t.StepUntil(() => t.IsActive("Level Texts/Defused Text"), maxFrames: 200, because: "the player steps into the yard");
         t.StepUntil(() => t.IsActive("Truck Stage"), maxFrames: 400, because: "the two yard charges are walked into");
         t.StepUntil(() => t.IsActive("Truck Stage/Guard Stage"), maxFrames: 200, because: "the bomb before the truck is walked into");
         t.StepUntil(() => t.IsActive("End Panel"), maxFrames: 800, because: "the player stays beside the truck until it is loaded");
