@@ -12,7 +12,7 @@ public static class BenchCommand
           stress [--detail]   run the stress scene and print its one-line summary (detail: per-100-frame medians, allocations)
           micro [filter...]   run the micro-benchmarks (BenchmarkDotNet; filters like *Tag*)
           levels              time every shipped level headless: load, median frame, start to first menu frame
-        """;
+        """ + "\n" + Reliability.ReliabilityCommand.Usage;
 
     public static int Run(string[] args)
     {
@@ -25,6 +25,8 @@ public static class BenchCommand
         {
             case "stress":
                 return Stress.StressRunner.Run(detail: args.Contains("--detail"));
+            case "reliability":
+                return Reliability.ReliabilityCommand.Run(args[1..]);
             case "levels":
                 return Levels.LevelRunner.Run();
             case "micro":
