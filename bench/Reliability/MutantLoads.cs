@@ -83,7 +83,7 @@ public static partial class MutantLoads
         }
         loaded = attempt.Result;
         if (loaded) return null;
-        if (world.Scenes.ActiveName != RunningScene || !marker.IsAlive() || world.Objects.Count != objectsBefore)
+        if (world.Scenes.ActiveName != RunningScene || marker.IsRemoved || world.Objects.Count != objectsBefore)
             return "a refused load changed the running scene";
         string error = world.Scenes.LastError ?? "";
         var unplaced = error.Split(Environment.NewLine).Where(l => !NamesFileAndLine().IsMatch(l) && !MoreLine().IsMatch(l)).ToList();
