@@ -61,6 +61,8 @@ public sealed class TestWorld
         if (!_sourceAdded)
         {
             World.Scenes.AddSource(new SceneFileSource(root));
+            // As the hosts do: scenes from the content folder come with the game's settings file.
+            World.GameSettings = GameSettingsFile.Load(root, World.Log);
             _sourceAdded = true;
         }
         if (!World.Scenes.LoadNow(name)) throw new SceneLoadException(World.Scenes.LastError ?? $"Scene '{name}' did not load");

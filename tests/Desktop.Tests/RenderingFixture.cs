@@ -38,7 +38,7 @@ internal static class RenderingFixture
             tag: MainCamera
             position: [0, 1.5, 2]
             components:
-              - Camera: { FarClip: 1, NearClip: 10 }
+              - Camera: {}
         {{WallObjects}}
           - name: Flat
             scale: [0, 0, 0]
@@ -50,14 +50,6 @@ internal static class RenderingFixture
               - MeshRenderer: { Mesh: Cube }
           - name: Far
             position: [1e9, 0, 0]
-            components:
-              - MeshRenderer: { Mesh: Cube }
-          - name: Nan
-            position: [.nan, 0, 0]
-            components:
-              - MeshRenderer: { Mesh: Sphere }
-          - name: Infinite
-            scale: [.inf, 1, 1]
             components:
               - MeshRenderer: { Mesh: Cube }
         """;

@@ -30,7 +30,8 @@ public sealed class RenderingSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void Meshes_that_cannot_be_drawn_and_a_camera_with_crossed_clip_planes_do_not_stop_the_window()
+    // Non-finite numbers and crossed clip planes are refused when a scene loads; these are what a file can still hold.
+    public void Meshes_that_cannot_be_drawn_do_not_stop_the_window()
     {
         string? missing = GameWindow.MissingDisplayTools();
         Skip.If(missing is not null, missing);
@@ -39,9 +40,8 @@ public sealed class RenderingSmokeTests : IDisposable
         var run = Shoot(content, RenderingFixture.Broken, 30, shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var name in new[] { "Flat", "Huge", "Far", "Nan", "Infinite" })
+        foreach (var name in new[] { "Flat", "Huge", "Far" })
             Assert.Contains($"{name}: not drawn", run.Output + run.Errors);
-        Assert.Contains("Camera: the camera's near clip 10", run.Output + run.Errors);
-        Assert.True(Screenshot.MeanBrightness(shot, 540, 260, 200, 200) > 60, $"the wall should show through the default clip planes\n{run}");
+        Assert.True(Screenshot.MeanBrightness(shot, 540, 260, 200, 200) > 60, $"the wall should still be drawn\n{run}");
     }
 }

@@ -25,6 +25,7 @@ public sealed class AdCardView : Behaviour
         var back = Overlay.Screen(root, sortOrder: 1000, Overlay.Backdrop with { A = 1f });
         var view = root.AddComponent<AdCardView>();
         view.Card = card;
+        world.Cursor.RequestFree(view);
         var box = Overlay.Panel(back.Transform, "Box", new Vector2(620f, 360f), Overlay.Box).Transform;
         var top = new Vector2(0.5f, 0f);
         Overlay.Label(box, "Title", card.Title, 30, TextAnchor.MiddleCenter, top, new Vector2(0f, 50f), new Vector2(560f, 50f));

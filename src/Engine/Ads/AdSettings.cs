@@ -1,8 +1,21 @@
 namespace Engine.Ads;
 
-/// <summary>How the simulated advert layers behave; hosts and tests change these before initialising.</summary>
+/// <summary>
+/// How the simulated advert layers behave: the identifiers and timings come from the game's settings file,
+/// the rest are the layers' own; hosts and tests change these before initialising.
+/// </summary>
 public sealed class AdSettings
 {
+    public static AdSettings From(GameSettings game) => new()
+    {
+        GameId = game.VideoGameId,
+        InterstitialInterval = game.InterstitialInterval,
+        VideoReadyDelay = game.VideoReadyDelay,
+    };
+
+    /// <summary>The video network's identifier of this game, used when the game initialises without naming one.</summary>
+    public string GameId { get; set; } = "";
+
     /// <summary>The networks the mediation layer asks for interstitials, first choice first.</summary>
     public List<string> Networks { get; set; } = ["House"];
 

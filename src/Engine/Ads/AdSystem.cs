@@ -6,13 +6,20 @@ namespace Engine.Ads;
 /// </summary>
 public sealed class AdSystem : EngineSystem
 {
+    private AdSettings? _settings;
+
     public AdSystem(World world) : base(world)
     {
         Mediation = new MediationLayer(this);
         Video = new VideoAdClient(this);
     }
 
-    public AdSettings Settings { get; set; } = new();
+    /// <summary>The world's game settings as first asked for, by which time the host has read the content's file.</summary>
+    public AdSettings Settings
+    {
+        get => _settings ??= AdSettings.From(World.GameSettings);
+        set => _settings = value;
+    }
 
     public MediationLayer Mediation { get; }
 

@@ -27,7 +27,7 @@ public sealed class VideoAdClient
             _ads.Log.Info($"VideoAds: Initialize({gameId}) (already initialised with {GameId})");
             return;
         }
-        if (string.IsNullOrEmpty(gameId) || !gameId.All(char.IsAsciiDigit))
+        if (!GameSettings.IsGameId(gameId))
         {
             string message = $"VideoAds: game identifier '{gameId}' is not a decimal number; not initialised";
             _ads.Log.Warning(message);

@@ -11,6 +11,13 @@ public static class VideoAds
     /// <summary>Starts loading every placement; a second call changes nothing.</summary>
     public static void Initialize(string gameId, bool testMode) => Adverts.Current.Video.Initialize(gameId, testMode);
 
+    /// <summary>Initialises with the game's identifier from the settings file (<see cref="AdSettings.GameId"/>).</summary>
+    public static void Initialize(bool testMode)
+    {
+        var video = Adverts.Current;
+        video.Video.Initialize(video.Settings.GameId, testMode);
+    }
+
     public static bool IsReady(string? placementId = null) => Adverts.Current.Video.IsReady(placementId);
 
     /// <summary>Starts the video card over the game and returns at once; listeners hear how it ends.</summary>

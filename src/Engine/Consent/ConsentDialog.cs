@@ -26,9 +26,14 @@ public sealed class ConsentDialog : Behaviour
 
     public List<Button> LinkButtons { get; } = new();
 
-    /// <summary>Makes a dialog object in the scene with the texts and the two links of the settings, not yet shown.</summary>
-    public static ConsentDialog Create(World world, ConsentSettings settings) =>
-        Create(world, settings.Title, settings.Message, settings.AcceptLabel, [settings.TermsOfService, settings.PrivacyPolicy]);
+    /// <summary>Makes a dialog object in the scene with the texts and the two pages of the game's settings, not yet shown.</summary>
+    public static ConsentDialog Create(World world)
+    {
+        var settings = world.GameSettings;
+        var texts = settings.Consent;
+        return Create(world, texts.Title, texts.Message, texts.AcceptLabel,
+            [new ConsentLink(texts.TermsLabel, settings.TermsAddress), new ConsentLink(texts.PrivacyLabel, settings.PrivacyAddress)]);
+    }
 
     public static ConsentDialog Create(World world, string title, string message, string acceptLabel, IEnumerable<ConsentLink> links)
     {
@@ -69,6 +74,7 @@ public sealed class ConsentDialog : Behaviour
         _onClosed = onClosed;
         IsShowing = true;
         Object.SetActive(true);
+        World.Cursor.RequestFree(this);
     }
 
     /// <summary>Opens the page of a link; false when there is no such link or the address was refused.</summary>

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -20,6 +21,23 @@ internal sealed class ContentLoader
     }
 
     public ContentErrors Errors { get; } = new();
+
+    private long _clock;
+    private GameTags? _tags;
+    private bool _tagsRead;
+
+    /// <summary>The game's tags, read at the first tag of this check; null when the content folder lists none.</summary>
+    public GameTags? Tags
+    {
+        get
+        {
+            if (!_tagsRead) (_tags, _tagsRead) = (GameTags.Read(_root, Errors), true);
+            return _tags;
+        }
+    }
+
+    /// <summary>The next moment of this check: objects, renames and each file's fixed paths are ordered by it.</summary>
+    public long Tick() => ++_clock;
 
     public ValueReader Values { get; }
 
@@ -51,7 +69,7 @@ internal sealed class ContentLoader
             foreach (var item in seq.Children)
                 if (reader.ReadObject(item, null, scope) is { } root) roots.Add(root);
         }
-        scope.IndexPaths(roots);
+        scope.IndexPaths(roots, Tick());
         ReadValues(roots);
         return roots;
     }
@@ -87,6 +105,11 @@ internal sealed class ContentLoader
         return node;
     }
 
+    public bool HasMaterialFile(string path) => MaterialFiles.IsMaterialPath(path) && MaterialFiles.Exists(_root, path);
+
+    /// <summary>A material file of this content folder; its own faults name the material file and line.</summary>
+    public Material? MaterialAsset(string path) => MaterialFiles.Load(this, _root, path);
+
     /// <summary>The prefab a field names; a prefab may name itself (a spawner of its own kind), so it is registered before it is read.</summary>
     public Prefab? PrefabAsset(string name, YamlNode at, Where w)
     {
@@ -111,10 +134,11 @@ internal sealed class ContentLoader
             {
                 foreach (var raw in component.Raw)
                 {
-                    var w = new Where(raw.Scope, obj.Path, $"{component.Type.Name}.{raw.Slot.Name}");
+                    var w = new Where(raw.Scope, obj, $"{component.Type.Name}.{raw.Slot.Name}");
                     var plan = Values.Read(raw.Slot.Type, raw.Value, w);
                     if (plan is not null) component.Values.Add((raw.Slot, plan));
                 }
+                ComponentChecks.Check(component, Errors);
             }
         }
     }

@@ -6,6 +6,8 @@ public static class ContentPaths
     public const string BuildListFile = "build.yaml";
     public const string ScenesFolder = "scenes";
     public const string PrefabsFolder = "prefabs";
+    public const string TagsFile = "tags.yaml";
+    public const string MaterialsFolder = "materials";
 
     /// <summary>
     /// The content folder next to the executable, or else the nearest "content" folder found walking up from

@@ -16,7 +16,7 @@ internal static class PlanBuilder
         {
             var obj = world.CreateObject(root.Name, parent);
             if (holdRoots || !root.Active) obj.SetActive(false);
-            Fill(world, obj, root, map, components);
+            FillTree(world, obj, root, map, components);
             built.Add(obj);
         }
         foreach (var (planned, component) in components) SetFields(world, planned, component, map);
@@ -26,6 +26,22 @@ internal static class PlanBuilder
             if (holdRoots) built[i].SetActive(roots[i].Active);
         }
         return built;
+    }
+
+    // Parents before children, in file order, without recursion: trees may be thousands of levels deep.
+    private static void FillTree(World world, SceneObject rootObj, PlannedObject root, BuildMap map, List<(PlannedComponent, Component)> components)
+    {
+        Fill(world, rootObj, root, map, components);
+        var pending = new Stack<(PlannedObject Planned, Transform Parent)>();
+        for (int i = root.Children.Count - 1; i >= 0; i--) pending.Push((root.Children[i], rootObj.Transform));
+        while (pending.Count > 0)
+        {
+            var (planned, parent) = pending.Pop();
+            var obj = world.CreateObject(planned.Name, parent);
+            if (!planned.Active) obj.SetActive(false);
+            Fill(world, obj, planned, map, components);
+            for (int i = planned.Children.Count - 1; i >= 0; i--) pending.Push((planned.Children[i], obj.Transform));
+        }
     }
 
     private static void Fill(World world, SceneObject obj, PlannedObject planned, BuildMap map, List<(PlannedComponent, Component)> components)
@@ -52,12 +68,6 @@ internal static class PlanBuilder
             obj.AttachComponent(component);
             map.Components[pc] = component;
             components.Add((pc, component));
-        }
-        foreach (var child in planned.Children)
-        {
-            var childObj = world.CreateObject(child.Name, obj.Transform);
-            if (!child.Active) childObj.SetActive(false);
-            Fill(world, childObj, child, map, components);
         }
     }
 

@@ -3,10 +3,21 @@ using YamlDotNet.RepresentationModel;
 
 namespace Engine.Content;
 
-/// <summary>A checked scene object waiting to be built: prefabs expanded, overrides applied.</summary>
-internal sealed class PlannedObject(string name, PlannedObject? parent)
+/// <summary>
+/// A checked scene object waiting to be built: prefabs expanded, overrides applied. It remembers when it was
+/// made and renamed (on the loader's clock) so each file's paths see the tree as that file wrote it.
+/// </summary>
+internal sealed class PlannedObject(string name, PlannedObject? parent, long born)
 {
-    public string Name { get; set; } = name;
+    private List<(long Stamp, string Name)>? _renames;
+
+    public string Name => _renames is { Count: > 0 } r ? r[^1].Name : name;
+
+    /// <summary>When the object was made; a file whose paths were fixed earlier does not see it.</summary>
+    public long Born { get; } = born;
+
+    /// <summary>How many ancestors the object has.</summary>
+    public int Depth { get; } = parent is null ? 0 : parent.Depth + 1;
 
     public string Tag { get; set; } = "Untagged";
 
@@ -27,13 +38,40 @@ internal sealed class PlannedObject(string name, PlannedObject? parent)
 
     public List<PlannedComponent> Components { get; } = new();
 
-    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+    /// <summary>Built on demand only: on deep trees, paths of every object would cost the square of the depth.</summary>
+    public string Path
+    {
+        get
+        {
+            var names = new List<string>();
+            for (var o = this; o is not null; o = o.Parent) names.Add(o.Name);
+            names.Reverse();
+            return string.Join('/', names);
+        }
+    }
 
+    public void Rename(string newName, long stamp) => (_renames ??= new()).Add((stamp, newName));
+
+    /// <summary>The name the object had at a moment of the loader's clock.</summary>
+    public string NameAsOf(long stamp)
+    {
+        if (_renames is not null)
+            for (int i = _renames.Count - 1; i >= 0; i--)
+                if (_renames[i].Stamp < stamp) return _renames[i].Name;
+        return name;
+    }
+
+    /// <summary>This object and everything below it, parents before children, in file order; without recursion, so depth costs nothing.</summary>
     public IEnumerable<PlannedObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in Children)
-            foreach (var d in child.SelfAndDescendants()) yield return d;
+        var pending = new Stack<PlannedObject>();
+        pending.Push(this);
+        while (pending.Count > 0)
+        {
+            var obj = pending.Pop();
+            yield return obj;
+            for (int i = obj.Children.Count - 1; i >= 0; i--) pending.Push(obj.Children[i]);
+        }
     }
 }
 

@@ -16,7 +16,7 @@ public static class Prefabs
     public static string? Validate(string contentRoot, string name)
     {
         var loader = new ContentLoader(Path.GetFullPath(contentRoot));
-        loader.ReadPrefab(name);
+        DeepStack.Run(() => loader.ReadPrefab(name));
         return loader.Errors.Any ? loader.Errors.Message : null;
     }
 }
@@ -30,7 +30,7 @@ internal sealed class PrefabLibrary(World world) : EngineSystem(world)
     {
         if (_loaded.TryGetValue((contentRoot, name), out var known)) return known;
         var loader = new ContentLoader(contentRoot);
-        var root = loader.ReadPrefab(name);
+        var root = DeepStack.Run(() => loader.ReadPrefab(name));
         if (loader.Errors.Any || root is null) throw new ContentException(loader.Errors.Message);
         var prefab = new Prefab { Path = name, Root = root };
         _loaded[(contentRoot, name)] = prefab;

@@ -87,8 +87,7 @@ internal sealed class ReferenceReader(ContentErrors errors)
         }
 
         var path = ((pathNode as YamlScalarNode)?.Value ?? "").Trim('/');
-        var full = byId is null ? path : w.Scope.PathOf(byId) + "/" + path;
-        var hits = w.Scope.FindPath(full);
+        var hits = byId is null ? w.Scope.FindPath(path) : w.Scope.FindBelow(byId, path);
         if (hits.Count == 1) return hits[0];
         string written = byId is null ? $"'{path}'" : $"'{path}' below '{byId.Path}'";
         errors.Add(w.Scope.File, pathNode!, w.ObjectPath, hits.Count == 0

@@ -21,7 +21,7 @@ public sealed class SceneFileSource : ISceneSource
         }
         if (!HasScene(name)) return null;
         var loader = new ContentLoader(ContentRoot);
-        var roots = loader.ReadScene(name);
+        var roots = DeepStack.Run(() => loader.ReadScene(name));
         if (loader.Errors.Any)
         {
             error = loader.Errors.Message;

@@ -7,8 +7,10 @@ namespace Engine.Content;
 internal sealed class Scope(string file)
 {
     private readonly Dictionary<string, PlannedObject> _ids = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<PlannedObject>> _paths = new(StringComparer.Ordinal);
-    private readonly Dictionary<PlannedObject, string> _pathOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PlannedObject, ILookup<string, PlannedObject>> _childrenByName = new(ReferenceEqualityComparer.Instance);
+    private List<PlannedObject> _roots = new();
+    private ILookup<string, PlannedObject>? _rootsByName;
+    private long _fixedAt;
 
     /// <summary>The file these objects were written in, relative to the content root.</summary>
     public string File { get; } = file;
@@ -18,25 +20,46 @@ internal sealed class Scope(string file)
     public PlannedObject? FindId(string id) => _ids.GetValueOrDefault(id);
 
     /// <summary>
-    /// Records the paths as the file wrote them, before placements rename or reshape anything, so a path in
-    /// a prefab still works in a copy placed under another name.
+    /// Fixes the paths as the file wrote them, before placements rename or add anything, so a path in a
+    /// prefab still works in a copy placed under another name. Later renames and objects stay out of sight.
     /// </summary>
-    public void IndexPaths(IEnumerable<PlannedObject> roots)
+    public void IndexPaths(IEnumerable<PlannedObject> roots, long stamp)
     {
-        foreach (var root in roots) Index(root, root.Name);
+        _roots = roots.ToList();
+        _rootsByName = null;
+        _fixedAt = stamp;
     }
 
-    /// <summary>The objects at a path; more than one means the path is ambiguous.</summary>
-    public IReadOnlyList<PlannedObject> FindPath(string path) =>
-        _paths.TryGetValue(path, out var found) ? found : Array.Empty<PlannedObject>();
-
-    public string? PathOf(PlannedObject obj) => _pathOf.GetValueOrDefault(obj);
-
-    private void Index(PlannedObject obj, string path)
+    /// <summary>The objects at a path from the top of the file; more than one means the path is ambiguous.</summary>
+    public IReadOnlyList<PlannedObject> FindPath(string path)
     {
-        if (!_paths.TryGetValue(path, out var list)) _paths[path] = list = new List<PlannedObject>();
-        list.Add(obj);
-        _pathOf[obj] = path;
-        foreach (var child in obj.Children) Index(child, path + "/" + child.Name);
+        var names = path.Split('/');
+        _rootsByName ??= _roots.Where(Sees).ToLookup(r => r.NameAsOf(_fixedAt), StringComparer.Ordinal);
+        return Descend(_rootsByName[names[0]].ToList(), names.AsSpan(1));
     }
+
+    /// <summary>The objects at a path of names below an object.</summary>
+    public IReadOnlyList<PlannedObject> FindBelow(PlannedObject start, string path) => Descend([start], path.Split('/'));
+
+    private List<PlannedObject> Descend(List<PlannedObject> found, ReadOnlySpan<string> names)
+    {
+        foreach (var name in names)
+        {
+            var next = new List<PlannedObject>();
+            foreach (var obj in found) next.AddRange(ChildrenByName(obj)[name]);
+            found = next;
+            if (found.Count == 0) break;
+        }
+        return found;
+    }
+
+    // Built once per parent a path goes through, so many paths through a wide parent stay linear.
+    private ILookup<string, PlannedObject> ChildrenByName(PlannedObject parent)
+    {
+        if (!_childrenByName.TryGetValue(parent, out var lookup))
+            _childrenByName[parent] = lookup = parent.Children.Where(Sees).ToLookup(c => c.NameAsOf(_fixedAt), StringComparer.Ordinal);
+        return lookup;
+    }
+
+    private bool Sees(PlannedObject obj) => obj.Born < _fixedAt;
 }

@@ -1,4 +1,4 @@
-using System.Text.RegularExpressions;
+using Engine.Physics;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -9,18 +9,24 @@ namespace Engine.Content;
 /// children; expands prefab placements (checking for cycles) and applies their overrides. Field values are
 /// only gathered here; they are checked once every object they may refer to exists.
 /// </summary>
-internal sealed partial class TreeReader(ContentLoader loader)
+internal sealed class TreeReader(ContentLoader loader)
 {
     private static readonly string[] ObjectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
-    private static readonly string[] PlacementKeys = ["prefab", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "overrides", "children"];
-    private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components"];
+    private static readonly string[] PlacementKeys =
+        ["prefab", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "overrides", "children"];
+    private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "children"];
+
+    /// <summary>Objects below objects, counted through prefabs; deeper trees are refused rather than risking the stack.</summary>
+    public const int MaxObjectDepth = 4000;
 
     // Prefabs being expanded, outermost first; meeting one again is a cycle.
     private readonly List<string> _placing = new();
-
+    private readonly HashSet<string> _placingNames = new(StringComparer.Ordinal);
     private ContentErrors Errors => loader.Errors;
 
     private ValueReader Values => loader.Values;
+
+    private readonly ComponentListReader _components = new(loader.Errors);
 
     public PlannedObject? ReadObject(YamlNode node, PlannedObject? parent, Scope scope)
     {
@@ -29,23 +35,28 @@ internal sealed partial class TreeReader(ContentLoader loader)
             Errors.Add(scope.File, node, parent?.Path, $"expected an object (a mapping with a name), found {Describe(node)}");
             return null;
         }
+        if (parent is not null && parent.Depth + 1 >= MaxObjectDepth)
+        {
+            Errors.Add(scope.File, node, null, $"objects are nested more than {MaxObjectDepth} levels deep (counting prefabs); flatten the tree");
+            return null;
+        }
         if (Get(map, "prefab") is not null) return ReadPlacement(map, parent, scope);
-        string? at = PathFor(parent, Get(map, "name"));
+        var at = new Place(parent, Get(map, "name"));
         if (!CheckKeys(map, ObjectKeys, scope, at, "an object")) return null;
 
         var nameNode = Get(map, "name");
         if (nameNode is null)
         {
-            Errors.Add(scope.File, map, at, "an object needs a name");
+            Errors.Add(scope.File, map, at.Path, "an object needs a name");
             return null;
         }
         if (!ReadName(nameNode, scope, at, out var name)) return null;
 
-        var obj = new PlannedObject(name, parent);
+        var obj = new PlannedObject(name, parent, loader.Tick());
         parent?.Children.Add(obj);
         ReadId(map, obj, scope);
         ReadSettings(map, obj, scope);
-        ReadComponents(Get(map, "components"), obj, scope);
+        _components.Add(Get(map, "components"), obj, scope);
         ReadChildren(Get(map, "children"), obj, scope);
         return obj;
     }
@@ -54,9 +65,11 @@ internal sealed partial class TreeReader(ContentLoader loader)
     public PlannedObject? ReadPrefab(string name, YamlNode template, PlannedObject? parent, Scope scope)
     {
         _placing.Add(name);
+        _placingNames.Add(name);
         var root = ReadObject(template, parent, scope);
         _placing.RemoveAt(_placing.Count - 1);
-        if (root is not null) scope.IndexPaths([root]);
+        _placingNames.Remove(name);
+        if (root is not null) scope.IndexPaths([root], loader.Tick());
         return root;
     }
 
@@ -69,17 +82,17 @@ internal sealed partial class TreeReader(ContentLoader loader)
             Errors.Add(scope.File, prefabNode, parent?.Path, $"'{name}' is not a valid prefab name");
             return null;
         }
-        string? at = PathFor(parent, Get(map, "name") ?? prefabNode);
+        var at = new Place(parent, Get(map, "name") ?? prefabNode);
         if (!CheckKeys(map, PlacementKeys, scope, at, "a prefab placement")) return null;
-        if (_placing.Contains(name))
+        if (_placingNames.Contains(name))
         {
             var cycle = _placing.SkipWhile(n => n != name).Append(name);
-            Errors.Add(scope.File, prefabNode, at, $"prefab cycle: {string.Join(" -> ", cycle)}");
+            Errors.Add(scope.File, prefabNode, at.Path, $"prefab cycle: {string.Join(" -> ", cycle)}");
             return null;
         }
         if (!loader.PrefabExists(name))
         {
-            Errors.Add(scope.File, prefabNode, at, $"no prefab '{name}' ({ContentPaths.PrefabFile(name)} does not exist)");
+            Errors.Add(scope.File, prefabNode, at.Path, $"no prefab '{name}' ({ContentPaths.PrefabFile(name)} does not exist)");
             return null;
         }
         var template = loader.PrefabTemplate(name);
@@ -90,10 +103,11 @@ internal sealed partial class TreeReader(ContentLoader loader)
         if (root is null) return null;
 
         // What the placement says is written in the placing file and overrides the prefab.
-        if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Name = rename;
+        if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Rename(rename, loader.Tick());
         ReadId(map, root, scope);
         ReadSettings(map, root, scope);
-        ReadComponentOverrides(Get(map, "components"), root, scope);
+        _components.Override(Get(map, "components"), root, scope);
+        _components.Add(Get(map, "add_components"), root, scope);
         ReadOverrides(Get(map, "overrides"), root, inner, scope);
         ReadChildren(Get(map, "children"), root, scope);
         return root;
@@ -110,7 +124,7 @@ internal sealed partial class TreeReader(ContentLoader loader)
         foreach (var pair in map.Children)
         {
             var path = (KeyOf(pair.Key) ?? "").Trim('/');
-            var hits = path is "" or "." ? [root] : inner.FindPath(inner.PathOf(root) + "/" + path);
+            var hits = path is "" or "." ? [root] : inner.FindBelow(root, path);
             if (hits.Count != 1)
             {
                 Errors.Add(scope.File, pair.Key, root.Path, hits.Count == 0
@@ -124,10 +138,14 @@ internal sealed partial class TreeReader(ContentLoader loader)
                 Errors.Add(scope.File, pair.Value, target.Path, $"overrides: expected a mapping of settings, found {Describe(pair.Value)}");
                 continue;
             }
-            if (!CheckKeys(entry, OverrideKeys, scope, target.Path, "an override")) continue;
-            if (Get(entry, "name") is { } nameNode && ReadName(nameNode, scope, target.Path, out var rename)) target.Name = rename;
+            var at = new Place(target.Parent, target);
+            if (!CheckKeys(entry, OverrideKeys, scope, at, "an override")) continue;
+            if (Get(entry, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) target.Rename(rename, loader.Tick());
             ReadSettings(entry, target, scope);
-            ReadComponentOverrides(Get(entry, "components"), target, scope);
+            // Overrides first, so a component added here is never taken for the prefab's own.
+            _components.Override(Get(entry, "components"), target, scope);
+            _components.Add(Get(entry, "add_components"), target, scope);
+            ReadChildren(Get(entry, "children"), target, scope);
         }
     }
 
@@ -144,122 +162,40 @@ internal sealed partial class TreeReader(ContentLoader loader)
 
     private void ReadSettings(YamlMappingNode map, PlannedObject obj, Scope scope)
     {
-        Where W(string label) => new(scope, obj.Path, label);
-        if (Get(map, "tag") is { } tagNode)
-        {
-            if (Values.TryText(tagNode, W("tag"), out var tag) && !string.IsNullOrEmpty(tag)) obj.Tag = tag;
-            else if (string.IsNullOrEmpty(tag)) Errors.Add(scope.File, tagNode, obj.Path, "tag: expected a text, found nothing");
-        }
-        if (Get(map, "layer") is { } layerNode && Values.TryInt(layerNode, W("layer"), out int layer))
-        {
-            if (layer is < 0 or > 31) Errors.Add(scope.File, layerNode, obj.Path, $"layer: {layer} is outside 0 to 31");
-            else obj.Layer = layer;
-        }
+        Where W(string label) => new(scope, obj, label);
+        if (Get(map, "tag") is { } tagNode && ReadTag(tagNode, obj, scope) is { } tag) obj.Tag = tag;
+        if (Get(map, "layer") is { } layerNode && ReadLayer(layerNode, obj, scope) is { } layer) obj.Layer = layer;
         if (Get(map, "active") is { } activeNode && Values.TryBool(activeNode, W("active"), out bool active)) obj.Active = active;
         if (Get(map, "position") is { } p && Values.TryVector3(p, W("position"), out var position)) obj.Position = position;
         if (Get(map, "rotation") is { } r && Values.TryVector3(r, W("rotation"), out var rotation)) obj.Rotation = rotation;
         if (Get(map, "scale") is { } s && Values.TryVector3(s, W("scale"), out var scale)) obj.Scale = scale;
     }
 
-    private void ReadComponents(YamlNode? node, PlannedObject obj, Scope scope)
+    /// <summary>A tag; when the content folder lists the game's tags, only one of those, so a typo cannot break a mission quietly.</summary>
+    private string? ReadTag(YamlNode node, PlannedObject obj, Scope scope)
     {
-        foreach (var (typeNode, name, fields) in ComponentEntries(node, obj, scope))
-        {
-            var type = ResolveComponentType(typeNode, name, obj, scope);
-            if (type is null) continue;
-            var component = new PlannedComponent(type, obj);
-            obj.Components.Add(component);
-            ReadFields(component, fields, scope);
-        }
+        if (!Values.TryText(node, new Where(scope, obj, "tag"), out var tag)) return null;
+        if (string.IsNullOrEmpty(tag)) Errors.Add(scope.File, node, obj.Path, "tag: expected a text, found nothing");
+        else if (loader.Tags is { } tags && !tags.Contains(tag)) Errors.Add(scope.File, node, obj.Path, $"tag: {tags.Unknown(tag)}");
+        else return tag;
+        return null;
     }
 
-    private void ReadComponentOverrides(YamlNode? node, PlannedObject obj, Scope scope)
+    /// <summary>A layer by number or by name ("Ignore Raycast").</summary>
+    private int? ReadLayer(YamlNode node, PlannedObject obj, Scope scope)
     {
-        foreach (var (typeNode, written, fields) in ComponentEntries(node, obj, scope))
+        if (node is YamlScalarNode { Value: { } text } && !IsNull(node) && !int.TryParse(text, out _))
         {
-            // "AudioSource[1]" picks the second of two components of one type.
-            var match = IndexedName().Match(written);
-            var name = match.Success ? match.Groups[1].Value : written;
-            int index = match.Success ? int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
-            var type = ResolveComponentType(typeNode, name, obj, scope);
-            if (type is null) continue;
-            var matches = obj.Components.Where(c => c.Type == type).ToList();
-            if (matches.Count > 1 && !match.Success)
-            {
-                Errors.Add(scope.File, typeNode, obj.Path, $"the prefab has {matches.Count} {name} components here; write {name}[0] to {name}[{matches.Count - 1}]");
-                continue;
-            }
-            if (index >= matches.Count)
-            {
-                Errors.Add(scope.File, typeNode, obj.Path, matches.Count == 0
-                    ? $"the prefab has no {name} here to override"
-                    : $"the prefab has only {matches.Count} {name} components here");
-                continue;
-            }
-            ReadFields(matches[index], fields, scope);
-        }
-    }
-
-    private List<(YamlNode TypeNode, string Name, YamlNode? Fields)> ComponentEntries(YamlNode? node, PlannedObject obj, Scope scope)
-    {
-        var entries = new List<(YamlNode, string, YamlNode?)>();
-        if (node is null || IsNull(node)) return entries;
-        if (node is not YamlSequenceNode seq)
-        {
-            Errors.Add(scope.File, node, obj.Path, $"components: expected a list, found {Describe(node)}");
-            return entries;
-        }
-        foreach (var item in seq.Children)
-        {
-            if (item is YamlScalarNode { Value: { Length: > 0 } bare } && !IsNull(item))
-                entries.Add((item, bare, null));
-            else if (item is YamlMappingNode { Children.Count: 1 } one && KeyOf(one.Children[0].Key) is { } typeName)
-                entries.Add((one.Children[0].Key, typeName, one.Children[0].Value));
-            else
-                Errors.Add(scope.File, item, obj.Path, $"components: expected 'Type' or 'Type: {{ field: value }}', found {Describe(item)}");
-        }
-        return entries;
-    }
-
-    private Type? ResolveComponentType(YamlNode at, string name, PlannedObject obj, Scope scope)
-    {
-        if (name == nameof(Transform))
-        {
-            Errors.Add(scope.File, at, obj.Path, "Transform is not listed as a component; set position, rotation and scale on the object");
+            int named = Layers.NameToLayer(text);
+            if (named >= 0) return named;
+            var known = Enumerable.Range(0, 32).Select(Layers.LayerToName).Where(n => n.Length > 0);
+            Errors.Add(scope.File, node, obj.Path, $"layer: no layer is named '{text}'; write a number 0 to 31 or one of {string.Join(", ", known)}");
             return null;
         }
-        var type = ComponentTypes.Find(name);
-        if (type is null)
-        {
-            Errors.Add(scope.File, at, obj.Path, $"unknown component type '{name}'");
-            return null;
-        }
-        if (type.GetConstructor(Type.EmptyTypes) is null)
-        {
-            Errors.Add(scope.File, at, obj.Path, $"{name} cannot be created from a scene file (it has no public parameterless constructor)");
-            return null;
-        }
-        return type;
-    }
-
-    private void ReadFields(PlannedComponent component, YamlNode? node, Scope scope)
-    {
-        if (node is null || IsNull(node)) return;
-        var obj = component.Owner;
-        if (node is not YamlMappingNode map)
-        {
-            Errors.Add(scope.File, node, obj.Path, $"{component.Type.Name}: expected a mapping of fields, found {Describe(node)}");
-            return;
-        }
-        foreach (var pair in map.Children)
-        {
-            var key = KeyOf(pair.Key) ?? "";
-            var slot = component.Fields.Find(key);
-            if (slot is null)
-                Errors.Add(scope.File, pair.Key, obj.Path, $"{component.Type.Name} has no field '{key}'{ValueReader.Hint(component.Fields, key)}");
-            else
-                component.SetRaw(slot, pair.Value, scope);
-        }
+        if (!Values.TryInt(node, new Where(scope, obj, "layer"), out int layer)) return null;
+        if (layer is >= 0 and <= 31) return layer;
+        Errors.Add(scope.File, node, obj.Path, $"layer: {layer} is outside 0 to 31");
+        return null;
     }
 
     private void ReadChildren(YamlNode? node, PlannedObject obj, Scope scope)
@@ -273,35 +209,39 @@ internal sealed partial class TreeReader(ContentLoader loader)
         foreach (var child in seq.Children) ReadObject(child, obj, scope);
     }
 
-    /// <summary>The path an object will have, for messages written before it exists.</summary>
-    private static string? PathFor(PlannedObject? parent, YamlNode? nameNode)
-    {
-        var name = nameNode is YamlScalarNode { Value: { Length: > 0 } n } ? n : null;
-        if (name is null) return parent?.Path;
-        return parent is null ? name : parent.Path + "/" + name;
-    }
-
-    private bool ReadName(YamlNode node, Scope scope, string? at, out string name)
+    private bool ReadName(YamlNode node, Scope scope, Place at, out string name)
     {
         name = (node as YamlScalarNode)?.Value ?? "";
         if (node is YamlScalarNode && !IsNull(node) && name.Length > 0 && !name.Contains('/')) return true;
-        Errors.Add(scope.File, node, at, $"name: expected a text without '/', found {Describe(node)}");
+        Errors.Add(scope.File, node, at.Path, $"name: expected a text without '/', found {Describe(node)}");
         return false;
     }
 
-    private bool CheckKeys(YamlMappingNode map, string[] known, Scope scope, string? at, string what)
+    private bool CheckKeys(YamlMappingNode map, string[] known, Scope scope, Place at, string what)
     {
         bool ok = true;
         foreach (var pair in map.Children)
         {
             var key = KeyOf(pair.Key);
             if (key is not null && known.Contains(key)) continue;
-            Errors.Add(scope.File, pair.Key, at, $"unknown key '{key}' in {what}; known keys are {string.Join(", ", known)}");
+            Errors.Add(scope.File, pair.Key, at.Path, $"unknown key '{key}' in {what}; known keys are {string.Join(", ", known)}");
             ok = false;
         }
         return ok;
     }
 
-    [GeneratedRegex(@"^(.+)\[(\d{1,3})\]$")]
-    private static partial Regex IndexedName();
+    /// <summary>
+    /// Where an object is or will be, for messages: its path is made only when a fault is reported,
+    /// since making it for every object would cost the square of the depth.
+    /// </summary>
+    private readonly record struct Place(PlannedObject? Parent, object? NameOrObject)
+    {
+        public string? Path => NameOrObject switch
+        {
+            PlannedObject obj => obj.Path,
+            YamlScalarNode { Value: { Length: > 0 } name } => Parent is null ? name : Parent.Path + "/" + name,
+            _ => Parent?.Path,
+        };
+    }
+
 }

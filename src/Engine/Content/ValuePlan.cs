@@ -14,34 +14,38 @@ internal sealed class BuildMap
 internal abstract class ValuePlan
 {
     /// <param name="owner">The component whose field this is; event lists report against it.</param>
-    public abstract object? Create(BuildMap map, Component owner);
+    public abstract object? Create(BuildMap map, Component? owner);
 }
 
 internal sealed class ConstantPlan(object? value) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner) => value;
+    public object? Value { get; } = value;
+
+    public override object? Create(BuildMap map, Component? owner) => Value;
 }
 
 internal sealed class ObjectPlan(PlannedObject target) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner) => map.Objects.GetValueOrDefault(target);
+    public PlannedObject Target { get; } = target;
+
+    public override object? Create(BuildMap map, Component? owner) => map.Objects.GetValueOrDefault(Target);
 }
 
 internal sealed class TransformPlan(PlannedObject target) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner) => map.Objects.GetValueOrDefault(target)?.Transform;
+    public override object? Create(BuildMap map, Component? owner) => map.Objects.GetValueOrDefault(target)?.Transform;
 }
 
 internal sealed class ComponentPlan(PlannedComponent target) : ValuePlan
 {
     public PlannedComponent Target { get; } = target;
 
-    public override object? Create(BuildMap map, Component owner) => map.Components.GetValueOrDefault(Target);
+    public override object? Create(BuildMap map, Component? owner) => map.Components.GetValueOrDefault(Target);
 }
 
 internal sealed class ArrayPlan(Type elementType, ValuePlan[] items) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner)
+    public override object? Create(BuildMap map, Component? owner)
     {
         var array = Array.CreateInstance(elementType, items.Length);
         for (int i = 0; i < items.Length; i++) array.SetValue(items[i].Create(map, owner), i);
@@ -52,7 +56,7 @@ internal sealed class ArrayPlan(Type elementType, ValuePlan[] items) : ValuePlan
 /// <summary>Lists and dictionaries: a fresh collection of the member's own type, filled in order.</summary>
 internal sealed class ListPlan(Type listType, ValuePlan[] items) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner)
+    public override object? Create(BuildMap map, Component? owner)
     {
         var list = (IList)Activator.CreateInstance(listType)!;
         foreach (var item in items) list.Add(item.Create(map, owner));
@@ -62,7 +66,7 @@ internal sealed class ListPlan(Type listType, ValuePlan[] items) : ValuePlan
 
 internal sealed class DictionaryPlan(Type dictionaryType, (string Key, ValuePlan Value)[] entries) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner)
+    public override object? Create(BuildMap map, Component? owner)
     {
         var dictionary = (IDictionary)Activator.CreateInstance(dictionaryType)!;
         foreach (var (key, value) in entries) dictionary[key] = value.Create(map, owner);
@@ -73,7 +77,7 @@ internal sealed class DictionaryPlan(Type dictionaryType, (string Key, ValuePlan
 /// <summary>A plain class or struct written as a mapping of its members (a mesh part, a GUI style).</summary>
 internal sealed class NestedPlan(Type type, (FieldSlot Slot, ValuePlan Value)[] members) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner)
+    public override object? Create(BuildMap map, Component? owner)
     {
         var instance = Activator.CreateInstance(type)!;
         foreach (var (slot, value) in members) slot.Set(instance, value.Create(map, owner));
@@ -85,7 +89,7 @@ internal sealed record PlannedCall(PlannedObject Target, string Component, strin
 
 internal sealed class EventListPlan(PlannedCall[] calls) : ValuePlan
 {
-    public override object? Create(BuildMap map, Component owner)
+    public override object? Create(BuildMap map, Component? owner)
     {
         var list = new EventList { Owner = owner };
         foreach (var call in calls)

@@ -36,6 +36,9 @@ internal sealed class ValueReader(ContentLoader loader)
         if (type == typeof(Color)) return TryColor(node, w, out var color) ? new ConstantPlan(color) : null;
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)) return References.Read(type, node, w);
         if (type == typeof(Prefab)) return TryText(node, w, out var prefab) ? PrefabValue(prefab!, node, w) : null;
+        // A material file of the folder being read comes first; the game's own materials serve any folder.
+        if (typeof(Asset).IsAssignableFrom(type) && type.IsAssignableFrom(typeof(Material)) && node is YamlScalarNode { Value: { } m } && loader.HasMaterialFile(m))
+            return loader.MaterialAsset(m) is { } material ? new ConstantPlan(material) : null;
         if (typeof(Asset).IsAssignableFrom(type)) return TryText(node, w, out var path) ? AssetValue(type, path!, node, w) : null;
         if (type.IsArray && type.GetArrayRank() == 1) return ReadList(type.GetElementType()!, node, w, items => new ArrayPlan(type.GetElementType()!, items));
         if (ListElement(type) is { } element) return ReadList(element, node, w, items => new ListPlan(typeof(List<>).MakeGenericType(element), items));
@@ -120,20 +123,20 @@ internal sealed class ValueReader(ContentLoader loader)
             value = d;
             return true;
         }
-        double parsed;
-        switch (text)
+        bool yamlNonFinite = text.TrimStart('+', '-') is ".inf" or ".Inf" or ".INF" or ".nan" or ".NaN" or ".NAN";
+        double parsed = 0;
+        if (!yamlNonFinite && !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out parsed)) return Fail(node, w, kind);
+        // Not-a-number and infinities poison every pose and sum they reach, far from the line that wrote them.
+        // A word ("NaN", "Infinity") asks for one; digits that overflow ("1e400") are out of range instead.
+        if (yamlNonFinite || (!double.IsFinite(parsed) && !text.Any(char.IsAsciiDigit)))
         {
-            case ".inf" or ".Inf" or ".INF" or "+.inf": parsed = double.PositiveInfinity; break;
-            case "-.inf" or "-.Inf" or "-.INF": parsed = double.NegativeInfinity; break;
-            case ".nan" or ".NaN" or ".NAN": parsed = double.NaN; break;
-            default:
-                if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out parsed)) return Fail(node, w, kind);
-                if (type == typeof(float) && double.IsFinite(parsed) && !float.IsFinite((float)parsed))
-                {
-                    Errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: {text} is out of range for Single");
-                    return false;
-                }
-                break;
+            Errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: {text} is not a finite number");
+            return false;
+        }
+        if (!double.IsFinite(parsed) || (type == typeof(float) && !float.IsFinite((float)parsed)))
+        {
+            Errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: {text} is out of range for {type.Name}");
+            return false;
         }
         value = type == typeof(float) ? (object)(float)parsed : parsed;
         return true;

@@ -7,6 +7,12 @@ namespace Engine.Content;
 /// <summary>Reads one content file into YAML nodes, turning every read or syntax fault into an error with a line.</summary>
 internal static class YamlFile
 {
+    /// <summary>
+    /// Lists and mappings inside each other, at most. The node reader recurses once per level, so a file of
+    /// tens of thousands of levels would overflow the stack; this leaves room for 4,000 levels of children.
+    /// </summary>
+    public const int MaxNesting = 8200;
+
     /// <summary>The file's single document, or null after reporting why there is none.</summary>
     public static YamlNode? Read(string contentRoot, string relative, ContentErrors errors)
     {
@@ -36,6 +42,11 @@ internal static class YamlFile
         try
         {
             stream.Load(parser);
+        }
+        catch (TooDeep e)
+        {
+            errors.Add(file, e.At, null, $"the file nests lists and mappings more than {MaxNesting} levels deep");
+            return null;
         }
         catch (YamlException e)
         {
@@ -68,8 +79,16 @@ internal static class YamlFile
         return message.StartsWith("(Line", StringComparison.Ordinal) && at >= 0 ? message[(at + 3)..] : message;
     }
 
+    private sealed class TooDeep(Mark at) : Exception
+    {
+        public Mark At { get; } = at;
+    }
+
+    /// <summary>Remembers the last good event, and stops a document that nests too deep before the node reader recurses into it.</summary>
     private sealed class TrackingParser(IParser inner) : IParser
     {
+        private int _depth;
+
         public Mark LastGood { get; private set; } = Mark.Empty;
 
         public ParsingEvent? Current => inner.Current;
@@ -77,6 +96,11 @@ internal static class YamlFile
         public bool MoveNext()
         {
             bool moved = inner.MoveNext();
+            switch (inner.Current)
+            {
+                case MappingStart or SequenceStart when ++_depth > MaxNesting: throw new TooDeep(inner.Current.Start);
+                case MappingEnd or SequenceEnd: _depth--; break;
+            }
             if (inner.Current is not null) LastGood = inner.Current.End;
             return moved;
         }

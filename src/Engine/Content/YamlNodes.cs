@@ -4,7 +4,11 @@ using YamlDotNet.RepresentationModel;
 namespace Engine.Content;
 
 /// <summary>Where a value was written: the file scope, the object it belongs to, and a label such as "DoorScript.open".</summary>
-internal readonly record struct Where(Scope Scope, string? ObjectPath, string Label);
+internal readonly record struct Where(Scope Scope, PlannedObject? Object, string Label)
+{
+    /// <summary>Made only for a message, since a deep object's path is long.</summary>
+    public string? ObjectPath => Object?.Path;
+}
 
 internal static class YamlNodes
 {

@@ -3,7 +3,7 @@ using Engine.Content;
 
 namespace Engine.Hosting;
 
-/// <summary>Makes the scenes of the content folder loadable: its build list and its scene files.</summary>
+/// <summary>Makes the scenes of the content folder loadable (its build list and its scene files) and reads its game settings.</summary>
 public static class ContentScenes
 {
     /// <summary>Null when the content is in place; otherwise why it is not. A null root finds the content folder.</summary>
@@ -23,6 +23,7 @@ public static class ContentScenes
         }
         // Animations are found by path from anywhere in the engine, so they learn the folder here too.
         AnimationFiles.ContentRoot = Path.GetFullPath(root);
+        world.GameSettings = GameSettingsFile.Load(root, world.Log);
         world.Scenes.SetBuildList(names);
         world.Scenes.AddSource(new SceneFileSource(root));
         return null;

@@ -16,10 +16,10 @@ public sealed class Input
 
     public IInputSource Source { get; set; }
 
-    /// <summary>The pointer is held at the window centre and hidden while playing.</summary>
-    public bool CursorLocked { get; set; }
+    /// <summary>The pointer is held at the window centre and hidden while playing; <see cref="CursorOwner"/> decides it.</summary>
+    public bool CursorLocked { get; internal set; }
 
-    public bool CursorVisible { get; set; } = true;
+    public bool CursorVisible { get; internal set; } = true;
 
     public Vector2 PointerPosition => _now.Pointer;
 

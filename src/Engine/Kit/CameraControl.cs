@@ -27,13 +27,14 @@ public sealed class CameraControl : Behaviour
 
     public float Pitch => _pitch;
 
+    // Play holds the cursor while the camera is live; any shown menu or dialog frees it over this.
+    protected override void OnEnable() => World.Cursor.RequestLocked(this);
+
     protected override void OnStart()
     {
         _rest = Transform.LocalPosition;
         _pitch = Math.Clamp(NormalizedPitch(Transform.LocalEulerAngles.X), minPitch, maxPitch);
         if (player.IsAlive()) _yaw = player.Transform.EulerAngles.Y;
-        World.Input.CursorLocked = true;
-        World.Input.CursorVisible = false;
     }
 
     protected override void OnFrame()

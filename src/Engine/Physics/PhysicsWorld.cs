@@ -401,7 +401,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private bool SweepCandidate(IDynamicTreeProxy proxy) =>
         proxy is ColliderShape { IsTrigger: false } shape && shape.Collider.Live && _sweepSelf is { } self &&
-        !ReferenceEquals(shape.Collider, self) && !IsIgnored(shape.Collider, self);
+        // A controller put on an object that already has a collider (a zombie given a walker) never collides with it.
+        !ReferenceEquals(shape.Collider.ObjectOrNull, self.ObjectOrNull) && !IsIgnored(shape.Collider, self);
 
     private void Resolve(Collider collider)
     {

@@ -6,6 +6,12 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Material : Asset
 {
+    /// <summary>The looks the window host can draw.</summary>
+    public static readonly IReadOnlyList<string> Shaders = ["lit", "unlit", "transparent", "dissolve"];
+
+    /// <summary>The textures the window host can generate; empty is none.</summary>
+    public static readonly IReadOnlyList<string> Textures = ["", "white", "noise", "bricks", "planks", "tiles", "checker"];
+
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
     public Material() { }

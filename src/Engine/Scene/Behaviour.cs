@@ -47,6 +47,12 @@ public abstract class Behaviour : Component
 
     public GameRandom Random => World.Random;
 
+    /// <summary>Who holds the cursor: a behaviour asks for it free or locked while it is live.</summary>
+    public CursorOwner Cursor => World.Cursor;
+
+    /// <summary>The game's outside settings: web addresses, the video network's game identifier, advert timings.</summary>
+    public GameSettings GameSettings => World.GameSettings;
+
     /// <summary>Ray casts, overlap tests and ignored collision pairs.</summary>
     public PhysicsWorld Physics => World.Physics();
 

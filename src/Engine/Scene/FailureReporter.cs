@@ -2,12 +2,12 @@ namespace Engine;
 
 /// <summary>
 /// Reports exceptions from hooks, routines and wired calls. The same failure is written at most once a
-/// second (unscaled time), so a hook that fails on every frame cannot flood the log.
+/// second (unscaled time), so a hook that fails on every frame cannot flood the log. A failure is the
+/// same when its place is: the component, the hook or call, the method that threw, and the message.
 /// </summary>
 internal sealed class FailureReporter(World world)
 {
-    private const double Interval = 1.0;
-    private readonly Dictionary<string, double> _lastReported = new(StringComparer.Ordinal);
+    private readonly RepeatLimiter _limiter = new(() => world.Time.UnscaledClock);
 
     public void Report(Component? where, string what, Exception error)
     {
@@ -15,21 +15,14 @@ internal sealed class FailureReporter(World world)
         string path = where?.ObjectOrNull?.Path ?? "(no object)";
         string type = where?.GetType().Name ?? "(engine)";
         string line = $"{path} ({type}.{what}): {inner.GetType().Name}: {inner.Message}";
-        Report(line);
+        // Copies share a path and two helpers can throw the same text: both are still separate faults.
+        var site = inner.TargetSite;
+        string place = $"{where?.Id}|{site?.DeclaringType?.FullName}.{site?.Name}|";
+        if (_limiter.Allow(place + line)) world.Log.Error(line);
     }
 
     public void Report(string line)
     {
-        double now = world.Time.UnscaledClock;
-        if (_lastReported.TryGetValue(line, out double last) && now - last < Interval) return;
-        if (_lastReported.Count > 4096) Forget(now);
-        _lastReported[line] = now;
-        world.Log.Error(line);
-    }
-
-    private void Forget(double now)
-    {
-        foreach (var key in _lastReported.Where(p => now - p.Value >= Interval).Select(p => p.Key).ToList())
-            _lastReported.Remove(key);
+        if (_limiter.Allow(line)) world.Log.Error(line);
     }
 }

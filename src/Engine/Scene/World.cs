@@ -36,13 +36,15 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Log = new Log(options.LogCapacity);
-        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Time = new GameTime();
+        Log = new Log(options.LogCapacity, () => Time.UnscaledClock);
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Input = new Input(options.InputSource ?? new ScriptedInput());
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
+        GameSettings = options.GameSettings ?? GameSettings.Defaults;
+        Cursor = new CursorOwner();
         Tags = new TagIndex();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -63,6 +65,12 @@ public sealed class World
     public Application Application { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The game's outside settings: the content folder's settings file once the host attaches it, else the defaults.</summary>
+    public GameSettings GameSettings { get; internal set; }
+
+    /// <summary>Who holds the cursor: menus and dialogs free it, play locks it; applied at the end of each frame.</summary>
+    public CursorOwner Cursor { get; }
 
     /// <summary>The global listener volume, 0 silent to 1 full; it outlives scene loads.</summary>
     public float ListenerVolume
@@ -256,6 +264,7 @@ public sealed class World
 
         ProcessRemovals();
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.EndOfFrame);
+        Cursor.Apply(Input);
         Preferences.SaveIfChanged();
         Time.EndFrame();
         costs.Systems();

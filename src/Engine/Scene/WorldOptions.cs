@@ -16,4 +16,7 @@ public sealed class WorldOptions
     public int Seed { get; init; } = 1;
 
     public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Settings made in code; null starts from the defaults until a content folder is attached.</summary>
+    public GameSettings? GameSettings { get; init; }
 }

@@ -8,15 +8,17 @@ public interface ILogSink
 
 /// <summary>
 /// The game log: plain lines as the game writes them, warnings and errors marked at the front.
-/// The world keeps the most recent lines for dumps and tests.
+/// The world keeps the most recent lines for dumps and tests. With a clock, the same warning is written
+/// at most once a second; plain lines are never held back, as game code may log on purpose every frame.
 /// </summary>
-public sealed class Log(int capacity = 10_000)
+public sealed class Log(int capacity = 10_000, Func<double>? clock = null)
 {
     public const string WarningMark = "Warning: ";
     public const string ErrorMark = "Error: ";
 
     private readonly Queue<string> _lines = new();
     private readonly List<ILogSink> _sinks = new();
+    private readonly RepeatLimiter? _warnings = clock is null ? null : new RepeatLimiter(clock);
 
     public IReadOnlyCollection<string> Lines => _lines;
 
@@ -26,7 +28,10 @@ public sealed class Log(int capacity = 10_000)
 
     public void Info(string line) => Write(line);
 
-    public void Warning(string line) => Write(WarningMark + line);
+    public void Warning(string line)
+    {
+        if (_warnings is null || _warnings.Allow(line)) Write(WarningMark + line);
+    }
 
     public void Error(string line) => Write(ErrorMark + line);
 
@@ -39,24 +44,8 @@ public sealed class Log(int capacity = 10_000)
         foreach (var sink in _sinks)
         {
             try { sink.Write(line); }
-            catch (IOException) { }
+            // A full disk or a file taken away must not stop the game; the world keeps the line.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
-}
-
-/// <summary>Appends log lines to a file, creating its folder.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        _writer = new StreamWriter(path, append: true) { AutoFlush = true };
-    }
-
-    public void Write(string line) => _writer.WriteLine(line);
-
-    public void Dispose() => _writer.Dispose();
 }

@@ -6,11 +6,15 @@ namespace Engine;
 
 /// <summary>
 /// The persistent preference store: integers, floats and texts by key. Kept in memory, written to its file
-/// at the end of a frame in which a value really changed, and on quit. Writes are atomic; a file that
-/// cannot be read is moved aside, never overwritten unread.
+/// at the end of a frame in which a value really changed, and on quit. Writes are atomic and the file is
+/// readable by its owner only; a file that cannot be read (too large, a key twice, not JSON) is moved aside,
+/// never overwritten unread. A path that is not a regular file is never read, moved or written.
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>Larger files are not preference files this game wrote; they are set aside unread.</summary>
+    public const int MaxFileBytes = BoundedFile.DefaultMaxBytes;
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private bool _dirty;
@@ -119,38 +123,54 @@ public sealed class Preferences
 
     private void LoadFile()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return;
-        string text;
+        if (FilePath is null) return;
+        switch (BoundedFile.TryRead(FilePath, MaxFileBytes, out string text, out string problem))
+        {
+            case FileReadOutcome.Missing:
+                return;
+            case FileReadOutcome.NotRegular:
+                // A pipe or a device is not ours to move or replace: play on with this run's values only.
+                _saveBlocked = true;
+                _log.Warning($"Preferences file {FilePath} is unusable ({problem}); it is left alone, starting from defaults, and changes will not be saved");
+                return;
+            case FileReadOutcome.TooLarge:
+            case FileReadOutcome.Failed:
+                SetAside(problem);
+                return;
+        }
         try
         {
-            text = File.ReadAllText(FilePath);
+            ReadValues(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it could not be read ({e.Message})");
-            return;
-        }
-        try
-        {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry.Count != 1) throw new FormatException($"entry '{key}' is not a typed value");
-                var (kind, value) = entry.First();
-                object parsed = kind switch
-                {
-                    "int" => value!.GetValue<int>(),
-                    "float" => float.Parse(value!.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture),
-                    "text" => value!.GetValue<string>(),
-                    _ => throw new FormatException($"entry '{key}' has unknown type '{kind}'"),
-                };
-                _values[key] = parsed;
-            }
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or OverflowException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
         {
             _values.Clear();
             SetAside($"it is not a valid preference file ({e.Message})");
+        }
+    }
+
+    private void ReadValues(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (var property in root.EnumerateObject())
+        {
+            string key = property.Name;
+            // A key written twice has no one right value; the file was edited or damaged by hand.
+            if (_values.ContainsKey(key)) throw new FormatException($"entry '{key}' appears more than once");
+            var entry = property.Value;
+            if (entry.ValueKind != JsonValueKind.Object || entry.EnumerateObject().Count() != 1)
+                throw new FormatException($"entry '{key}' is not a typed value");
+            var typed = entry.EnumerateObject().First();
+            _values[key] = typed.Name switch
+            {
+                "int" => typed.Value.GetInt32(),
+                "float" => float.Parse(typed.Value.GetString() ?? throw new FormatException($"entry '{key}' has no number"),
+                    NumberStyles.Float, CultureInfo.InvariantCulture),
+                "text" => typed.Value.GetString() ?? throw new FormatException($"entry '{key}' has no text"),
+                _ => throw new FormatException($"entry '{key}' has unknown type '{typed.Name}'"),
+            };
         }
     }
 
@@ -176,9 +196,13 @@ public sealed class Preferences
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         string temp = System.IO.Path.Combine(folder, "." + System.IO.Path.GetFileName(path) + ".tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly.Mode;
+        using (var stream = new FileStream(temp, options))
         using (var writer = new StreamWriter(stream))
         {
+            // A temporary file left by a crash keeps its old mode when reused.
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly.Mode);
             writer.Write(contents);
             writer.Flush();
             stream.Flush(flushToDisk: true);

@@ -54,11 +54,16 @@ public abstract class Selectable : Behaviour
     /// <summary>The pointer came up over this control after going down on it.</summary>
     internal virtual void PointerClicked() { }
 
-    internal override void OnEngineEnable() => World.GetSystem<UiSystem>().ControlLive(true);
+    internal override void OnEngineEnable()
+    {
+        World.GetSystem<UiSystem>().ControlLive(true);
+        World.Cursor.ControlLive(this, true);
+    }
 
     internal override void OnEngineDisable()
     {
         PointerState = SelectableState.Normal;
         World.GetSystem<UiSystem>().ControlLive(false);
+        World.Cursor.ControlLive(this, false);
     }
 }

@@ -5,7 +5,6 @@ public sealed class mouseUnlock : Behaviour
 {
     protected override void OnStart()
     {
-        Input.CursorLocked = false;
-        Input.CursorVisible = true;
+        Cursor.RequestFree(this);
     }
 }

@@ -62,26 +62,16 @@ public class ConsentDialogTests
     }
 
     [Fact]
-    public void The_settings_file_of_the_game_names_both_pages()
+    public void The_dialog_takes_its_texts_and_both_pages_from_the_game_settings_file()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "settings", "consent.yaml");
-        Assert.True(ConsentSettings.TryLoad(path, out var settings, out var error), error);
+        var world = new World();
+        Assert.Null(Engine.Hosting.ContentScenes.Attach(world, Path.Combine(AppContext.BaseDirectory, "content")));
 
-        var dialog = ConsentDialog.Create(_t.World, settings);
+        var dialog = ConsentDialog.Create(world);
 
-        Assert.Equal([settings.TermsOfService, settings.PrivacyPolicy], dialog.Links);
+        var settings = world.GameSettings;
+        Assert.Equal([new ConsentLink("Terms of Service", settings.TermsAddress), new ConsentLink("Privacy Policy", settings.PrivacyAddress)], dialog.Links);
         Assert.All(dialog.Links, l => Assert.StartsWith("https://", l.Address));
-    }
-
-    [Theory]
-    [InlineData("title: [unclosed", "consent.yaml:1:")]
-    [InlineData("terms_of_service: { address: https://a.example/t }", "'privacy_policy' is missing")]
-    [InlineData("terms_of_service: { address: 'javascript:alert(1)' }\nprivacy_policy: { address: https://a.example/p }", "'terms_of_service.address' must be an http or https address")]
-    [InlineData("colour: red", "consent.yaml:1:")]
-    [InlineData("", "the file is empty")]
-    public void Bad_settings_are_reported_with_the_file_and_the_fault(string yaml, string expected)
-    {
-        Assert.False(ConsentSettings.TryParse(yaml, "consent.yaml", out _, out var error));
-        Assert.Contains(expected, error);
+        Assert.Equal(settings.Consent.Title, dialog.Title);
     }
 }

@@ -21,6 +21,21 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void A_controller_on_an_object_with_its_own_collider_walks_freely()
+    {
+        var t = PhysicsScene.New();
+        t.Floor();
+        var cc = t.Character(new Vector3(0, 0.1f, 0));
+        var own = cc.Object.AddComponent<CapsuleCollider>();
+        own.Radius = 0.5f;
+        own.Height = 2f;
+        own.Center = new Vector3(0, 1f, 0);
+        t.Step();
+        for (int i = 0; i < 20; i++) cc.Move(new Vector3(0.1f, -0.1f, 0));
+        Assert.Equal(2f, cc.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void Pushed_into_a_wall_at_thirty_degrees_it_slides_along_and_keeps_its_distance()
     {
         var t = PhysicsScene.New();

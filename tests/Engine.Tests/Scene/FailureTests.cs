@@ -34,6 +34,21 @@ public class FailureTests
         protected override void OnFrame() => Missing!.SetActive(true);
     }
 
+    private sealed class TwoFaults : Behaviour
+    {
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames % 2 == 0) Open();
+            else Close();
+        }
+
+        private static void Open() => throw new InvalidOperationException("door stuck");
+
+        private static void Close() => throw new InvalidOperationException("door stuck");
+    }
+
     private sealed class Breaks : Behaviour
     {
         public int Steps;
@@ -88,6 +103,18 @@ public class FailureTests
         t.Step(10);
         Assert.Equal(1, t.Log.Count(l => l.Contains("one (AlwaysFails.Frame)")));
         Assert.Equal(1, t.Log.Count(l => l.Contains("two (AlwaysFails.Frame)")));
+    }
+
+    [Fact]
+    public void Failures_with_the_same_text_from_different_places_are_each_reported()
+    {
+        var t = new TestWorld();
+        t.Create<TwoFaults>("door");
+        t.Create<AlwaysFails>("copy");
+        t.Create<AlwaysFails>("copy");
+        t.Step(10);
+        Assert.Equal(2, t.Log.Count(l => l == "Error: door (TwoFaults.Frame): InvalidOperationException: door stuck"));
+        Assert.Equal(2, t.Log.Count(l => l.Contains("copy (AlwaysFails.Frame)")));
     }
 
     [Fact]

@@ -80,6 +80,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"Level\": 3}")]
     [InlineData("{\"Level\": {\"int\": \"three\"}}")]
     [InlineData("{\"Level\": {\"colour\": 1}}")]
+    [InlineData("{\"Level\": {\"int\": 1}, \"Level\": {\"int\": 2}}")]
     public void A_corrupt_file_is_set_aside_with_a_warning_and_defaults_are_used(string contents)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
@@ -98,6 +99,62 @@ public sealed class PreferencesTests : IDisposable
         prefs.SaveIfChanged();
         Assert.Equal(1, Preferences.Open(PrefsPath, new Log()).GetInt("Level"));
         Assert.Equal(contents, File.ReadAllText(PrefsPath + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_file_with_a_key_twice_is_set_aside_naming_the_key()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "{\"Volume\": {\"int\": 1}, \"Level\": {\"int\": 1}, \"Level\": {\"int\": 2}}");
+        var log = new Log();
+        var prefs = Preferences.Open(PrefsPath, log);
+        Assert.Empty(prefs.Values);
+        Assert.Contains("entry 'Level' appears more than once", Assert.Single(log.Lines));
+        Assert.True(File.Exists(PrefsPath + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_huge_file_is_set_aside_unread()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        using (var huge = File.Create(PrefsPath)) huge.SetLength(Preferences.MaxFileBytes + 1);
+        var log = new Log();
+        Preferences.Open(PrefsPath, log);
+        Assert.Contains($"Preferences file {PrefsPath} was set aside as {PrefsPath}.corrupt: it is larger than 1024 KB", Assert.Single(log.Lines));
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void A_pipe_is_left_alone_without_hanging_and_nothing_is_written_over_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath)) mkfifo.WaitForExit();
+        var log = new Log();
+
+        var prefs = Preferences.Open(PrefsPath, log);
+        prefs.SetInt("Level", 2);
+        prefs.SaveIfChanged();
+
+        Assert.Contains($"Preferences file {PrefsPath} is unusable (it is not a regular file)", Assert.Single(log.Lines));
+        // Still the empty pipe: neither moved aside nor replaced by a saved file.
+        Assert.Equal(0, new FileInfo(PrefsPath).Length);
+        Assert.False(File.Exists(PrefsPath + ".corrupt"));
+        Assert.Equal(2, prefs.GetInt("Level"));
+        Assert.Equal(0, prefs.SaveCount);
+    }
+
+    [Fact]
+    public void The_file_is_readable_and_writable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.WriteAllText(PrefsPath, "{}");
+        File.SetUnixFileMode(PrefsPath, (UnixFileMode)0b110_100_100);
+        var prefs = Preferences.Open(PrefsPath, new Log());
+        prefs.SetInt("Level", 1);
+        prefs.SaveIfChanged();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
     }
 
     [Fact]

@@ -158,8 +158,10 @@ public class SmoothMouseTests
     public void mouseUnlock_frees_and_shows_the_cursor()
     {
         var t = GameWorld.New();
-        t.World.Input.CursorLocked = true;
-        t.World.Input.CursorVisible = false;
+        var play = t.Create<SmoothMouse>("Play View");
+        t.World.Cursor.RequestLocked(play);
+        t.Step();
+        Assert.True(t.World.Input.CursorLocked);
         t.Create<mouseUnlock>();
         t.Step();
         Assert.False(t.World.Input.CursorLocked);

@@ -1,0 +1,52 @@
+namespace Game.Menus;
+
+/// <summary>The pause menu of a level: every start of the level runs it again and asks for an interstitial; Escape or Tab toggles the pause.</summary>
+public sealed class PauseMenu : Behaviour
+{
+    public SceneObject? pauseMenu;
+    public bool isPaused = false;
+    public SceneObject? LevelSound;
+
+    protected override void OnCreate()
+    {
+        ListenerVolume = 1f;
+        Time.TimeScale = 1f;
+        AdMediation.Instance.ShowInterstitial();
+        Log.Info("ShowAdMobAds");
+    }
+
+    // Each key toggles on its own, so both in one frame leave the pause as it was.
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Toggle();
+        if (Input.GetKeyDown(Key.Tab)) Toggle();
+    }
+
+    public void PauseGame()
+    {
+        isPaused = true;
+        pauseMenu!.SetActive(true);
+        Time.TimeScale = 0f;
+        LevelSound!.SetActive(false);
+    }
+
+    public void ResumeGame()
+    {
+        isPaused = false;
+        LevelSound!.SetActive(true);
+        pauseMenu!.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Leaves the time scale as it is: the main menu sets it back when it is created.</summary>
+    public void MainMenu() => Scenes.Load(MenuScenes.MainMenu);
+
+    /// <summary>Leaves the time scale as it is: the reloaded level's pause menu sets it back.</summary>
+    public void replayLevel() => Scenes.Load(Scenes.ActiveIndex);
+
+    private void Toggle()
+    {
+        if (isPaused) ResumeGame();
+        else PauseGame();
+    }
+}

@@ -1,0 +1,27 @@
+namespace Game.Progress;
+
+/// <summary>A level exit the player uses: holding "Use" inside the volume fades out and opens <see cref="releasedLevel"/> on track 1.</summary>
+public sealed class EndUnlockLevel : Behaviour
+{
+    private static int releasedLevelStatic = 1;
+
+    public int releasedLevel;
+    public string? nextLevel;
+    public Animator? animator;
+
+    protected override void OnCreate() => UnlockTrack.Refresh(Preferences, UnlockTrack.Level, ref releasedLevelStatic);
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!Input.GetButton("Use") || !other.CompareTag("Player")) return;
+        FadeToLevel();
+        UnlockTrack.Raise(Preferences, UnlockTrack.Level, ref releasedLevelStatic, releasedLevel);
+    }
+
+    public void FadeToLevel() => LevelEnd.Fade(animator);
+
+    /// <summary>Called by the fade screen's animation when the screen is black.</summary>
+    public void OnFadeComplete() => Scenes.Load(nextLevel!);
+
+    public void ButtonMenu() => Scenes.Load(UnlockTrack.EndMenuScene);
+}
