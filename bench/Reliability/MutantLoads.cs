@@ -5,9 +5,9 @@ using Engine.Content;
 namespace Bench.Reliability;
 
 /// <summary>
-/// Loads damaged copies of the shipped scenes and prefabs into a world that is running a scene of its own.
+/// Asks, during play, for damaged copies of the shipped scenes and prefabs in a world running a scene of its own.
 /// Each load must either build the scene or fail with a scene-format error that names the file (and the
-/// line, when the file has lines to point at), leaving the running scene as it was; no other exception,
+/// line, unless the file is empty), leaving the running scene as it was; no other exception,
 /// no load longer than a bound. A probe scene places every prefab, so damage to an unplaced one shows.
 /// </summary>
 public static partial class MutantLoads
@@ -68,7 +68,10 @@ public static partial class MutantLoads
         int objectsBefore = world.Objects.Count;
         var attempt = Task.Run(() =>
         {
-            bool ok = world.Scenes.LoadNow(scene);
+            // Asked for during play, as a level's exit does: the load happens at the start of the next frame.
+            world.Scenes.Load(scene);
+            world.Frame(1f / 60f);
+            bool ok = world.Scenes.ActiveName == scene;
             // A scene that loads must also run: its start hooks and first frames.
             if (ok) for (int f = 0; f < 3; f++) world.Frame(1f / 60f);
             return ok;
@@ -86,6 +89,7 @@ public static partial class MutantLoads
         if (world.Scenes.ActiveName != RunningScene || marker.IsRemoved || world.Objects.Count != objectsBefore)
             return "a refused load changed the running scene";
         string error = world.Scenes.LastError ?? "";
+        if (!world.Log.Lines.Any(l => l == Log.ErrorMark + error)) return "a refused load was not logged";
         var unplaced = error.Split(Environment.NewLine).Where(l => !NamesFileAndLine().IsMatch(l) && !MoreLine().IsMatch(l)).ToList();
         return unplaced.Count == 0 ? null : $"the error does not name file and line: {unplaced[0]}";
     }
@@ -109,19 +113,28 @@ public static partial class MutantLoads
         return files;
     }
 
+    // Each mutant gets a folder of its own, so no cache keyed by path or time can hand back an earlier mutant;
+    // the files it leaves alone are links to the shipped ones.
     private static void WriteCopy(string contentRoot, string root, IReadOnlyDictionary<string, string> shipped, Mutant mutant)
     {
         foreach (var file in Directory.GetFiles(contentRoot, "*", SearchOption.AllDirectories))
         {
-            string relative = Path.GetRelativePath(contentRoot, file);
+            string relative = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            if (shipped.ContainsKey(relative)) continue;
             string target = Path.Combine(root, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            File.CreateSymbolicLink(target, Path.GetFullPath(file));
         }
-        foreach (var (path, text) in shipped) File.WriteAllText(Path.Combine(root, path), mutant.Files.GetValueOrDefault(path, text));
+        foreach (var (path, text) in shipped)
+        {
+            string target = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllText(target, mutant.Files.GetValueOrDefault(path, text));
+        }
     }
 
-    [GeneratedRegex(@"^(scenes|prefabs|animations|materials)/[^:]+\.yaml( line \d+)?(, object '.*')?: \S")]
+    // Only a fault of the whole file (an empty one) has no line to point at.
+    [GeneratedRegex(@"^(scenes|prefabs|animations|materials)/[^:]+\.yaml( line \d+(, object '.*')?: \S|: the file is empty$)")]
     private static partial Regex NamesFileAndLine();
 
     [GeneratedRegex(@"^\(and \d+ more\)$")]
