@@ -5,9 +5,11 @@ using Engine;
 namespace Desktop.Window.Input;
 
 /// <summary>
-/// Passes another source's input through and writes it, frame by frame, as an input script that
-/// replays the same run: holds and releases as they change, taps within a frame as presses, axes when
-/// they change, and the pointer's moves, presses and releases.
+/// Passes another source's input through and writes it as an input script that replays the same run:
+/// holds and releases as they change, taps within a frame as presses, axes when they change, and the
+/// pointer's moves, presses and releases. Each event is written at the time its frame started, not its
+/// frame number: a replay steps 1/60 s frames, and a busy machine's slower frames would otherwise stretch
+/// every hold of the recording.
 /// </summary>
 public sealed class InputRecorder : IInputSource, IDisposable
 {
@@ -18,7 +20,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private Vector2 _pointer;
     private bool _pointerHeld;
-    private int _frame;
+    private double _time;
 
     public InputRecorder(IInputSource inner, TextWriter writer)
     {
@@ -30,7 +32,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
     public void Fill(int frame, InputFrame into)
     {
         _inner.Fill(frame, into);
-        _frame = frame;
+        _time = into.Time;
         Buttons(into);
         Keys(into);
         foreach (var (name, value) in into.Axes)
@@ -82,7 +84,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _pointerHeld = f.PointerHeld;
     }
 
-    private void Line(string action) => _writer.WriteLine($"frame {_frame.ToString(CultureInfo.InvariantCulture)} {action}");
+    private void Line(string action) => _writer.WriteLine($"time {_time.ToString("0.######", CultureInfo.InvariantCulture)} {action}");
 
     private static string Number(float v) => v.ToString("0.####", CultureInfo.InvariantCulture);
 

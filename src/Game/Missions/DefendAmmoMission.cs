@@ -1,0 +1,25 @@
+namespace Game.Missions;
+
+/// <summary>Keeps the player at the ammunition supply: six seconds away from it and the mission fails.</summary>
+public sealed class DefendAmmoMission : Behaviour
+{
+    public int timeLeft = 6;
+    public Text? countdownText;
+    public SceneObject? ObjTrigger;
+    public SceneObject? TextObj;
+    private readonly NumberLabel _label = new("Get back to the Ammo Supply = ");
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player")) AreaCountdown.PlayerBack(this, TextObj, countdownText, ref timeLeft);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("Player")) AreaCountdown.PlayerLeft(this, TextObj);
+    }
+
+    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger);
+
+    private IEnumerator LoseTime() => Countdown.EverySecond(() => timeLeft--);
+}

@@ -1,0 +1,25 @@
+namespace Game.Missions;
+
+/// <summary>Keeps the player with the civilians: six seconds away from them and the mission fails.</summary>
+public sealed class DefendCiviliansMission : Behaviour
+{
+    public int timeLeft = 6;
+    public Text? countdownText;
+    public SceneObject? ObjTrigger;
+    public SceneObject? TextObj;
+    private readonly NumberLabel _label = new("Get back to the Civilians = ");
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player")) AreaCountdown.PlayerBack(this, TextObj, countdownText, ref timeLeft);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("Player")) AreaCountdown.PlayerLeft(this, TextObj);
+    }
+
+    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger);
+
+    private IEnumerator LoseTime() => Countdown.EverySecond(() => timeLeft--);
+}

@@ -1,0 +1,23 @@
+namespace Game.Missions;
+
+/// <summary>A fuse the player collects by standing at it holding "Use".</summary>
+public sealed class FuseCollect : Behaviour
+{
+    public EventList onDie = new();
+    public AudioClip? fuseSound;
+    private Collider? m_Collider;
+
+    protected override void OnStart() => m_Collider = GetComponent<Collider>();
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!Collecting.PlayerHoldsUse(this, other)) return;
+        // Off first, so the item cannot be collected twice while it waits to go.
+        m_Collider!.Enabled = false;
+        StartRoutine(waitForAnim());
+        PlayClipAtPoint(fuseSound, Transform.Position);
+        onDie.Invoke();
+    }
+
+    private IEnumerator waitForAnim() => Collecting.RemoveAfter(this, 0.1f);
+}
