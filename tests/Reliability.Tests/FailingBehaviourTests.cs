@@ -69,11 +69,12 @@ public sealed class FailingBehaviourTests : IDisposable
         Assert.All(tickers, t => Assert.Equal(world.Time.Clock, t.LastTime));
         int consoleLines = console.Lines.Count(l => l.Contains("Thrower", StringComparison.Ordinal));
         int fileLines = File.ReadLines(GameFiles.LogPathBeside(_folder["preferences.json"])).Count(l => l.Contains("Thrower", StringComparison.Ordinal));
-        Assert.InRange(consoleLines, 1, (int)seconds + 2);
+        // A few lines a second at most: one for a steady message, three for one that changes every time.
+        Assert.InRange(consoleLines, 1, 3 * (int)seconds + 3);
         Assert.Equal(consoleLines, fileLines);
     }
 
-    [Fact(Skip = "Waits for the capped, rotated log file (branch e4); passes against it")]
+    [Fact]
     public void A_line_logged_every_frame_for_hours_keeps_the_log_files_within_their_cap()
     {
         string prefs = _folder["preferences.json"];

@@ -51,7 +51,7 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(untouched, Snapshot(except: prefs));
     }
 
-    [Fact(Skip = "Waits for the owner-only preference file (branch e4); passes against it")]
+    [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_file_is_readable_and_writable_by_its_owner_only()
     {
