@@ -14,6 +14,7 @@ public static class ReliabilityCommand
           reliability mutants [--count N] [--seed N] [--content DIR] load damaged scenes and prefabs; only file-and-line errors allowed
           reliability soak [--minutes M] [--seed N] [--content DIR]  every level under a seeded random player for M minutes of game time
           reliability loads [--count N] [--content DIR]              load the levels in turn; heap, object count, first scene collected
+          reliability window --desktop DLL [--minutes M] [--scene S] the window host under Xvfb: frame time and memory over M minutes
         """;
 
     public static int Run(string[] args)
@@ -31,6 +32,8 @@ public static class ReliabilityCommand
             "mutants" => Mutants(content, Int(options, "--count", 5000), seed),
             "soak" => Soak(content, double.Parse(options.GetValueOrDefault("--minutes", "30"), CultureInfo.InvariantCulture), seed),
             "loads" => Loads(content, Int(options, "--count", 500)),
+            "window" when options.ContainsKey("--desktop") => WindowSoak.Execute(options["--desktop"], options.GetValueOrDefault("--scene", "sandbox"),
+                double.Parse(options.GetValueOrDefault("--minutes", "10"), CultureInfo.InvariantCulture)),
             _ => Fail($"unknown reliability run '{verb}'\n{Usage}"),
         };
     }
