@@ -306,13 +306,14 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs the look-at hook of every live behaviour on the object of an animator.</summary>
+    /// <summary>Runs the look-at hook of every live, started behaviour on the object of an animator.</summary>
     internal void DeliverLookAt(SceneObject obj, int layer)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Live: true } b || !b.Hooks.Has(Hook.LookAt)) continue;
+            // An object switched on during this frame's hooks starts next frame; its look-at hook waits for that.
+            if (components[i] is not Behaviour { Live: true, Started: true } b || !b.Hooks.Has(Hook.LookAt)) continue;
             try { b.DispatchLookAt(layer); }
             catch (Exception e) { _failures.Report(b, nameof(Hook.LookAt), e); }
         }

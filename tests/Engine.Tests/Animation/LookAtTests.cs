@@ -11,9 +11,14 @@ public class LookAtTests
         public Vector3 Point;
         public float Clamp;
         public int Passes;
+        public bool LookedBeforeStart;
+        private bool _started;
+
+        protected override void OnStart() => _started = true;
 
         protected override void OnLookAt(int layer)
         {
+            if (!_started) LookedBeforeStart = true;
             Passes++;
             var animator = GetComponent<Animator>()!;
             animator.SetLookAtWeight(1f, 0f, 1f, 0f, Clamp);
@@ -52,6 +57,27 @@ public class LookAtTests
         Assert.Equal(expectedDegrees, angle, 1);
         Assert.Equal(5, watcher.Passes);
         Assert.True(head.Forward.X >= -1e-4f, "turned away from the point");
+    }
+
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject? figure;
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount == 3) figure!.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void A_figure_switched_on_by_a_frame_hook_starts_before_its_first_look_at_pass()
+    {
+        var (t, watcher, _) = Figure(new Vector3(10f, 1.7f, 0f), 0f);
+        watcher.Object.SetActive(false);
+        t.Create<Switcher>().figure = watcher.Object;
+        t.Step(5);
+        Assert.False(watcher.LookedBeforeStart);
+        Assert.InRange(watcher.Passes, 1, 2);
     }
 
     [Fact]
