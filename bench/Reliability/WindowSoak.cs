@@ -5,13 +5,13 @@ using System.Text.RegularExpressions;
 namespace Bench.Reliability;
 
 /// <summary>
-/// Runs the window host under Xvfb for a stretch of minutes: a short run first gives the frame time to
+/// Runs the window host under Xvfb for a stretch of minutes: a 30-second run first gives the frame time to
 /// expect, then one long run times enough frames to last the stretch, while the game's resident memory is
 /// read every few seconds. Steady means the long run's median is near the short one's and memory levels off.
 /// </summary>
 public static partial class WindowSoak
 {
-    private const int CalibrationFrames = 600;
+    private const int CalibrationFrames = 1800;
     private static readonly TimeSpan SampleEvery = TimeSpan.FromSeconds(10);
 
     public sealed record Run(double MedianMs, double P99Ms, string Report, List<long> RssKb, TimeSpan Took);
@@ -66,24 +66,28 @@ public static partial class WindowSoak
             report, rss, clock.Elapsed);
     }
 
-    // The game is the grandchild (xvfb-run, then dotnet): found by its own preference path on the command line.
+    // The game is the grandchild (xvfb-run's shell, then dotnet), found by its own preference path on the
+    // command line; the shell's line holds the same words, so the larger of the two is the game.
     private static long? GameResidentKb(string prefs)
     {
+        long? largest = null;
         foreach (var dir in Directory.GetDirectories("/proc"))
         {
             try
             {
-                if (!File.ReadAllText(Path.Combine(dir, "cmdline")).Contains(prefs, StringComparison.Ordinal)) continue;
-                if (!File.ReadAllText(Path.Combine(dir, "cmdline")).Contains("Desktop.dll", StringComparison.Ordinal)) continue;
+                string command = File.ReadAllText(Path.Combine(dir, "cmdline"));
+                if (!command.Contains(prefs, StringComparison.Ordinal) || !command.Contains("Desktop.dll", StringComparison.Ordinal)) continue;
                 var line = File.ReadLines(Path.Combine(dir, "status")).FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-                if (line is not null) return long.Parse(Regex.Match(line, @"\d+").Value, CultureInfo.InvariantCulture);
+                if (line is null) continue;
+                long kb = long.Parse(Regex.Match(line, @"\d+").Value, CultureInfo.InvariantCulture);
+                largest = Math.Max(largest ?? 0, kb);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A process that ended while being read.
             }
         }
-        return null;
+        return largest;
     }
 
     [GeneratedRegex(@"median ([\d.]+) ms, 99th percentile ([\d.]+) ms")]
