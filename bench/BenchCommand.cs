@@ -9,7 +9,9 @@ public static class BenchCommand
     private const string Usage =
         """
         usage: Bench <verb>
-          stress [--detail]   run the stress scene and print its one-line summary (detail: per-100-frame medians, allocations)
+          stress [--scale 1|3|10|1,10] [--frames N] [--detail]
+                              run the stress scene at each scale and print a summary line per scale
+                              (detail: the cost of each phase, per-100-frame medians, allocations)
           micro [filter...]   run the micro-benchmarks (BenchmarkDotNet; filters like *Tag*)
           levels              time every shipped level headless: load, median frame, start to first menu frame
         """ + "\n" + Reliability.ReliabilityCommand.Usage;
@@ -24,7 +26,14 @@ public static class BenchCommand
         switch (args[0])
         {
             case "stress":
-                return Stress.StressRunner.Run(detail: args.Contains("--detail"));
+                var options = Stress.StressOptions.Parse(args[1..], out string? error);
+                if (options is null)
+                {
+                    Console.Error.WriteLine(error);
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+                }
+                return Stress.StressRunner.Run(options);
             case "reliability":
                 return Reliability.ReliabilityCommand.Run(args[1..]);
             case "levels":

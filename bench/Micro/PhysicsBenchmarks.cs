@@ -5,7 +5,7 @@ using Engine.Physics;
 
 namespace Bench.Micro;
 
-/// <summary>Ray casts against a grid of static boxes at two sizes: the cost must grow with the log of the colliders.</summary>
+/// <summary>Ray casts against a grid of static boxes at two sizes: a short ray must cost the same however many colliders there are.</summary>
 public class RaycastBenchmarks
 {
     private PhysicsWorld _physics = null!;

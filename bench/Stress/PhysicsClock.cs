@@ -11,13 +11,19 @@ public sealed class PhysicsClock
 {
     private long _startedAt;
 
-    public List<double> StepMicroseconds { get; } = new(1_200);
+    private PhysicsClock(int frames) => StepMicroseconds = new List<double>(frames);
+
+    /// <summary>One entry per step; room for one per frame, which is more than 1/60 s frames need.</summary>
+    public List<double> StepMicroseconds { get; }
 
     public bool Recording { get; set; } = true;
 
-    public static PhysicsClock Attach(World world)
+    /// <summary>Called at the end of each step, after the engine's physics system.</summary>
+    public Action? StepEnded { get; set; }
+
+    public static PhysicsClock Attach(World world, int frames)
     {
-        var clock = new PhysicsClock();
+        var clock = new PhysicsClock(frames);
         world.GetSystem<First>().Clock = clock;
         world.GetSystem<Last>().Clock = clock;
         return clock;
@@ -28,6 +34,7 @@ public sealed class PhysicsClock
     private void End()
     {
         if (Recording) StepMicroseconds.Add(Stopwatch.GetElapsedTime(_startedAt).TotalMicroseconds);
+        StepEnded?.Invoke();
     }
 
     public sealed class First(World world) : EngineSystem(world)

@@ -11,7 +11,12 @@ public sealed class Spinner : Behaviour
 {
     private static readonly Vector3 Turn = new(0f, 1f, 0f);
 
-    protected override void OnFrame() => Transform.Rotate(Turn);
+    protected override void OnFrame()
+    {
+        long at = StressProbe.Start();
+        Transform.Rotate(Turn);
+        StressProbe.Stop(StressProbe.Group.Spinners, at);
+    }
 }
 
 /// <summary>Counts the active "Fuse" objects every frame and writes the number into its text.</summary>
@@ -26,7 +31,9 @@ public sealed class FuseCounter : Behaviour
 
     protected override void OnFrame()
     {
+        long at = StressProbe.Start();
         LastCount = World.CountWithTag("Fuse");
+        StressProbe.Stop(StressProbe.Group.TagCounts, at);
         // Formatting only when the number changes keeps a steady count from making garbage every frame.
         if (LastCount != _shown)
         {
@@ -34,6 +41,7 @@ public sealed class FuseCounter : Behaviour
             _shownText = LastCount.ToString(CultureInfo.InvariantCulture);
         }
         Label!.Value = _shownText;
+        StressProbe.Stop(StressProbe.Group.Counters, at);
     }
 }
 
@@ -46,11 +54,26 @@ public sealed class TriggerTally : Behaviour
 
     public int Exits { get; private set; }
 
-    protected override void OnTriggerEnter(Collider other) => Enters++;
+    protected override void OnTriggerEnter(Collider other)
+    {
+        long at = StressProbe.Start();
+        Enters++;
+        StressProbe.Stop(StressProbe.Group.TriggerHooks, at);
+    }
 
-    protected override void OnTriggerStay(Collider other) => Stays++;
+    protected override void OnTriggerStay(Collider other)
+    {
+        long at = StressProbe.Start();
+        Stays++;
+        StressProbe.Stop(StressProbe.Group.TriggerHooks, at);
+    }
 
-    protected override void OnTriggerExit(Collider other) => Exits++;
+    protected override void OnTriggerExit(Collider other)
+    {
+        long at = StressProbe.Start();
+        Exits++;
+        StressProbe.Stop(StressProbe.Group.TriggerHooks, at);
+    }
 }
 
 /// <summary>A kinematic capsule walking straight ahead at 3 units a second, casting a 5-unit ray ahead every frame.</summary>
@@ -60,10 +83,20 @@ public sealed class CapsuleWalker : Behaviour
 
     public int RayHits { get; private set; }
 
-    protected override void OnPhysicsStep() => Transform.Position += Facing * (3f * Time.DeltaTime);
+    protected override void OnPhysicsStep()
+    {
+        long at = StressProbe.Start();
+        Transform.Position += Facing * (3f * Time.DeltaTime);
+        StressProbe.Stop(StressProbe.Group.WalkerSteps, at);
+    }
 
     protected override void OnFrame()
     {
-        if (World.Physics().Raycast(Transform.Position, Facing, 5f, out _)) RayHits++;
+        long at = StressProbe.Start();
+        long rayAt = StressProbe.Start();
+        bool hit = World.Physics().Raycast(Transform.Position, Facing, 5f, out _);
+        StressProbe.Stop(StressProbe.Group.Rays, rayAt);
+        if (hit) RayHits++;
+        StressProbe.Stop(StressProbe.Group.WalkerFrames, at);
     }
 }

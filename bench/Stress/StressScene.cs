@@ -8,56 +8,85 @@ namespace Bench.Stress;
 /// <summary>
 /// The stress scene, built in code and the same on every run: a floor, a 100 x 100 grid of static boxes
 /// (a fifth of them tagged "Fuse"), spinners, tag counters writing UI texts, trigger boxes, kinematic
-/// capsules walking and casting rays, and dynamic boxes that fall and settle.
+/// capsules walking and casting rays, and dynamic boxes that fall and settle. At a larger scale every count
+/// grows by the scale and the grid's side by its square root, so the scene keeps its density.
 /// </summary>
 public sealed class StressScene
 {
-    public const int GridSide = 100;
-    public const int Spinners = 1_000;
-    public const int Counters = 100;
-    public const int Triggers = 500;
-    public const int Capsules = 50;
-    public const int FallingBoxes = 100;
+    private const int BaseGridSide = 100;
+    private const int BaseSpinners = 1_000;
+    private const int BaseCounters = 100;
+    private const int BaseTriggers = 500;
+    private const int BaseCapsules = 50;
+    private const int BaseFallingBoxes = 100;
 
-    private StressScene()
+    private StressScene(int scale)
     {
+        GridSide = (int)Math.Round(BaseGridSide * Math.Sqrt(scale));
+        Spinners = BaseSpinners * scale;
+        Counters = BaseCounters * scale;
+        Triggers = BaseTriggers * scale;
+        Capsules = BaseCapsules * scale;
+        FallingBoxes = BaseFallingBoxes * scale;
+        TriggerTallies = new(Triggers);
+        FuseCounters = new(Counters);
+        Walkers = new(Capsules);
+        Falling = new(FallingBoxes);
     }
 
-    public List<TriggerTally> TriggerTallies { get; } = new(Triggers);
+    public int GridSide { get; }
 
-    public List<FuseCounter> FuseCounters { get; } = new(Counters);
+    public int Spinners { get; }
 
-    public List<CapsuleWalker> Walkers { get; } = new(Capsules);
+    public int Counters { get; }
 
-    public List<RigidBody> Falling { get; } = new(FallingBoxes);
+    public int Triggers { get; }
+
+    public int Capsules { get; }
+
+    public int FallingBoxes { get; }
+
+    public List<TriggerTally> TriggerTallies { get; }
+
+    public List<FuseCounter> FuseCounters { get; }
+
+    public List<CapsuleWalker> Walkers { get; }
+
+    public List<RigidBody> Falling { get; }
 
     public int TriggerEvents => TriggerTallies.Sum(t => t.Enters + t.Exits);
 
-    public static StressScene Build(World world)
+    /// <summary>Builds the scene at a scale of 1 (the reference scene) or more.</summary>
+    public static StressScene Build(World world, int scale = 1)
     {
-        var scene = new StressScene();
+        ArgumentOutOfRangeException.ThrowIfLessThan(scale, 1);
+        var scene = new StressScene(scale);
         var random = new ParkMiller();
+        int side = scene.GridSide;
+        // The grid's outer box centres sit at +-edge; spawns spread over the same span, walkers over 35% of it.
+        float edge = side - 1;
+        float walkers = 35f * side / BaseGridSide;
 
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(2f * side, 1f, 2f * side);
 
-        for (int i = 0; i < GridSide; i++)
+        for (int i = 0; i < side; i++)
         {
-            for (int j = 0; j < GridSide; j++)
+            for (int j = 0; j < side; j++)
             {
                 var box = world.CreateObject("Box");
-                box.Transform.Position = new Vector3(-99f + 2f * i, 0.5f, -99f + 2f * j);
+                box.Transform.Position = new Vector3(-edge + 2f * i, 0.5f, -edge + 2f * j);
                 box.AddComponent<BoxCollider>();
-                if ((i * 100 + j) % 5 == 0) box.Tag = "Fuse";
+                if ((i * side + j) % 5 == 0) box.Tag = "Fuse";
             }
         }
 
-        for (int i = 0; i < Spinners; i++) world.CreateObject("Spinner").AddComponent<Spinner>();
+        for (int i = 0; i < scene.Spinners; i++) world.CreateObject("Spinner").AddComponent<Spinner>();
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        for (int i = 0; i < Counters; i++)
+        for (int i = 0; i < scene.Counters; i++)
         {
             var label = world.CreateObject("Count", canvas.Transform);
             label.AddComponent<UiRect>().SetBox(Vector2.Zero, new Vector2(40f, 10f + 4f * i), new Vector2(80f, 20f));
@@ -67,10 +96,10 @@ public sealed class StressScene
             scene.FuseCounters.Add(counter);
         }
 
-        for (int i = 0; i < Triggers; i++)
+        for (int i = 0; i < scene.Triggers; i++)
         {
-            float x = Spread(random, -99f, 198f);
-            float z = Spread(random, -99f, 198f);
+            float x = Spread(random, -edge, 2f * edge);
+            float z = Spread(random, -edge, 2f * edge);
             var trigger = world.CreateObject("Trigger");
             trigger.Transform.Position = new Vector3(x, 1f, z);
             var shape = trigger.AddComponent<BoxCollider>();
@@ -79,10 +108,10 @@ public sealed class StressScene
             scene.TriggerTallies.Add(trigger.AddComponent<TriggerTally>());
         }
 
-        for (int i = 0; i < Capsules; i++)
+        for (int i = 0; i < scene.Capsules; i++)
         {
-            float x = Spread(random, -35f, 70f);
-            float z = Spread(random, -35f, 70f);
+            float x = Spread(random, -walkers, 2f * walkers);
+            float z = Spread(random, -walkers, 2f * walkers);
             float heading = (float)(2 * Math.PI * random.Next());
             var capsule = world.CreateObject("Capsule");
             capsule.Transform.Position = new Vector3(x, 0.9f, z);
@@ -95,10 +124,10 @@ public sealed class StressScene
             scene.Walkers.Add(walker);
         }
 
-        for (int i = 0; i < FallingBoxes; i++)
+        for (int i = 0; i < scene.FallingBoxes; i++)
         {
-            float x = Spread(random, -99f, 198f);
-            float z = Spread(random, -99f, 198f);
+            float x = Spread(random, -edge, 2f * edge);
+            float z = Spread(random, -edge, 2f * edge);
             float y = Spread(random, 5f, 10f);
             var box = world.CreateObject("Falling");
             box.Transform.Position = new Vector3(x, y, z);

@@ -160,7 +160,9 @@ internal sealed class EventListReader(ValueReader values, ContentErrors errors)
         if (candidates.Any(m => Fits(m.GetParameters()[0].ParameterType, argument))) return true;
         if (kind == EventArgumentKind.Dynamic) return false;
         var property = receiver.GetProperty(operation, BindingFlags.Instance | BindingFlags.Public);
-        return property?.SetMethod is not null && Fits(property.PropertyType, argument);
+        if (property?.SetMethod is not null && Fits(property.PropertyType, argument)) return true;
+        var field = receiver.GetField(operation, BindingFlags.Instance | BindingFlags.Public);
+        return field is { IsInitOnly: false } && Fits(field.FieldType, argument);
     }
 
     private static bool Fits(Type parameter, Type? argument) =>

@@ -101,14 +101,16 @@ public sealed record EventCall(SceneObject? Target, string Component, string Ope
             _ => Argument,
         };
         var method = FindMethod(receiver.GetType(), Operation, argument);
-        if (method is null)
+        var field = method is null ? FindField(receiver.GetType(), Operation, argument) : null;
+        if (method is null && field is null)
         {
             world.ReportFailure($"{Target.Path}: wired call {Component}.{Operation} has no such operation");
             return;
         }
         try
         {
-            method.Invoke(receiver, method.GetParameters().Length == 0 ? null : [argument]);
+            if (method is not null) method.Invoke(receiver, method.GetParameters().Length == 0 ? null : [argument]);
+            else field!.SetValue(receiver, argument);
         }
         catch (TargetInvocationException e)
         {
@@ -127,5 +129,13 @@ public sealed record EventCall(SceneObject? Target, string Component, string Ope
         // Designers wire properties too (a text's string, an image's enabled flag).
         var property = type.GetProperty(operation, BindingFlags.Instance | BindingFlags.Public);
         return property?.SetMethod is { } setter && NamedCall.Accepts(property.PropertyType, argument) ? setter : null;
+    }
+
+    /// <summary>A behaviour's public field, set as a property is (the player's carried-item flags).</summary>
+    private static FieldInfo? FindField(Type type, string operation, object? argument)
+    {
+        if (ReferenceEquals(argument, NamedCall.NoArgument)) return null;
+        var field = type.GetField(operation, BindingFlags.Instance | BindingFlags.Public);
+        return field is { IsInitOnly: false } && NamedCall.Accepts(field.FieldType, argument) ? field : null;
     }
 }

@@ -19,4 +19,12 @@ internal sealed class ColliderShape : TransformedShape
     public bool IsTrigger { get; }
 
     public PhysicsBody Owner { get; set; } = null!;
+
+    /// <summary>The grid that holds the shape (solids and triggers have one each), and the cells it was put in.</summary>
+    public ShapeGrid? Grid { get; set; }
+
+    public CellRange GridRange { get; set; }
+
+    /// <summary>The grid search that last looked at the shape, so a shape in many cells is looked at once.</summary>
+    public int GridStamp { get; set; }
 }

@@ -27,6 +27,8 @@ internal sealed class PhysicsBody
     private readonly Action _onMoved;
     private Vector3 _ownVelocity;
     private bool _warmed;
+    private JVector _gridPosition;
+    private JQuaternion _gridOrientation;
 
     public PhysicsBody(PhysicsWorld physics, BodyKind kind, Transform anchor, RigidBody? component)
     {
@@ -111,6 +113,7 @@ internal sealed class PhysicsBody
         foreach (var shape in Shapes) Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         BuiltScale = Anchor.LossyScale;
         PullPose();
+        foreach (var shape in Shapes) _physics.Index(shape);
         // A new body starts awake; static ones would stay in the broad phase's active set for a second of sleep time.
         if (Kind == BodyKind.Static) Native.SetActivationState(false);
         if (!_warmed)
@@ -168,7 +171,19 @@ internal sealed class PhysicsBody
         }
         SyncedVersion = Anchor.Version;
         RestedAtDetection = false;
+        RefreshGridCells();
         if (Kind == BodyKind.Static) _physics.TriggerLayoutChanged();
+    }
+
+    /// <summary>Moves the shapes to the grid cells of the body's pose, if it changed since they were placed.</summary>
+    public void RefreshGridCells()
+    {
+        var position = Native.Position;
+        var orientation = Native.Orientation;
+        if (position == _gridPosition && orientation == _gridOrientation) return;
+        _gridPosition = position;
+        _gridOrientation = orientation;
+        foreach (var shape in Shapes) shape.Grid?.Refresh(shape);
     }
 
     /// <summary>
@@ -226,7 +241,10 @@ internal sealed class PhysicsBody
     private void ForgetShapes()
     {
         foreach (var shape in Shapes)
+        {
+            shape.Grid?.Remove(shape);
             if (ReferenceEquals(shape.Collider.Shape, shape)) shape.Collider.Shape = null;
+        }
         Shapes.Clear();
     }
 

@@ -15,6 +15,7 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld : EngineSystem
 {
     internal static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+    private const int MovingBodyCells = 8;
 
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _movingBodies = new();
@@ -26,15 +27,17 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _checkResults = new();
+    private readonly ShapeGrid _solidGrid = new();
+    private readonly ShapeGrid _triggerGrid = new();
+    private readonly ShapeGrid.RayFilter _rayFilter;
     private readonly TriggerTracker _triggers;
     private readonly ContactWarmer _warmer;
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.RayCastFilterPre _solidRayPre;
     private int _rayMask;
     private Collider? _sweepSelf;
     private bool _syncing;
+    private bool _movingShapesStale;
     private float _driveStep;
 
     public PhysicsWorld(World world) : base(world)
@@ -47,8 +50,7 @@ public sealed class PhysicsWorld : EngineSystem
         Native.DynamicTree.Filter = CollisionFilter.CanEverTouch;
         _triggers = new TriggerTracker(this);
         _warmer = new ContactWarmer(Native);
-        _rayPre = RayCandidate;
-        _rayPost = static result => result.Lambda > 0f;
+        _rayFilter = RayCandidate;
         _sweepPre = SweepCandidate;
         _solidRayPre = SweepCandidate;
     }
@@ -62,6 +64,9 @@ public sealed class PhysicsWorld : EngineSystem
         get => Native.Gravity;
         set => Native.Gravity = value;
     }
+
+    /// <summary>What the parts of the last step cost; all zero while the world has no cost clock.</summary>
+    public PhysicsStepCosts LastStepCosts { get; private set; }
 
     internal NativeWorld Native { get; }
 
@@ -92,12 +97,10 @@ public sealed class PhysicsWorld : EngineSystem
         float length = direction.Length();
         if (!(length > 1e-8f) || !float.IsFinite(length) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
         Sync();
+        RefreshMovingShapes();
         var dir = direction / length;
         _rayMask = layerMask;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? Tree.RayCast(origin, dir, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
-            : Tree.RayCast(origin, dir, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape) return false;
+        if (!_solidGrid.RayCast(origin, dir, maxDistance, _rayFilter, out var shape, out var normal, out float lambda) || shape is null) return false;
         hit = new RaycastHit(shape.Collider, origin + dir * lambda, normal, lambda);
         return true;
     }
@@ -151,9 +154,12 @@ public sealed class PhysicsWorld : EngineSystem
 
     protected internal override void PhysicsStep(float step)
     {
+        var clock = World.CostClock;
+        double started = clock?.Invoke() ?? 0;
         _driveStep = step;
         Sync();
         _driveStep = 0f;
+        double synced = clock?.Invoke() ?? 0;
         // Jitter2 walks its whole pair table (16,384 slots) each step, even with nothing awake to touch.
         bool stepping = !AtRest, stepped = false;
         try
@@ -169,6 +175,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             // Driven bodies still have their velocities here; a step that failed part way may have moved anything.
             if (stepping && (!stepped || AnyBodyMoving())) SolidsChanged();
+            // Even a step that failed part way may have moved bodies: their grid cells are looked at before the next search.
+            if (stepping) _movingShapesStale = true;
             // Even after a failed step: no inert contact may stay, and no driven body may keep moving.
             _warmer.AfterStep();
             for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
@@ -179,7 +187,13 @@ public sealed class PhysicsWorld : EngineSystem
             var body = _movingBodies[i];
             if (body.Kind == BodyKind.Rigid && body.Native.IsActive && (body.IsDynamic || HasVelocity(body))) body.PushPose();
         }
-        _triggers.Step();
+        double simulated = clock?.Invoke() ?? 0;
+        _triggers.FindPairs();
+        double found = clock?.Invoke() ?? 0;
+        _triggers.Deliver();
+        double delivered = clock?.Invoke() ?? 0;
+        LastStepCosts = new PhysicsStepCosts(
+            (synced - started) * 1000, (simulated - synced) * 1000, (found - simulated) * 1000, (delivered - found) * 1000);
     }
 
     /// <summary>Whether the step just taken may have moved a body: a dynamic one is awake, or a kinematic one has a velocity.</summary>
@@ -206,6 +220,8 @@ public sealed class PhysicsWorld : EngineSystem
         _rebuildBodies.Clear();
         _movedBodies.Clear();
         _ignoredPairs.Clear();
+        _solidGrid.Clear();
+        _triggerGrid.Clear();
         _triggers.Clear();
         _warmer.Clear();
     }
@@ -293,7 +309,7 @@ public sealed class PhysicsWorld : EngineSystem
         var body = new PhysicsBody(this, BodyKind.Rigid, rb.Transform, rb);
         rb.Body = body;
         rb.Apply();
-        _movingBodies.Add(body);
+        AddMovingBody(body);
         // Room for every kinematic body to be driven in one step, made here rather than in a step.
         _drivenBodies.EnsureCapacity(_movingBodies.Count);
         QueueRebuild(body);
@@ -318,7 +334,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (character.OwnBody is not null) return;
         var body = new PhysicsBody(this, BodyKind.Character, character.Transform, null);
         character.OwnBody = body;
-        _movingBodies.Add(body);
+        AddMovingBody(body);
     }
 
     internal void CharacterDisabled(CharacterController character)
@@ -332,10 +348,36 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- internals -------------------------------------------------------------------------------
 
+    private void AddMovingBody(PhysicsBody body)
+    {
+        _movingBodies.Add(body);
+        // A moving body covers a few cells wherever it goes; the grids get room for them now rather than in a step.
+        _solidGrid.Reserve(MovingBodyCells);
+        _triggerGrid.Reserve(MovingBodyCells / 4);
+    }
+
     internal static long PairKey(Collider a, Collider b)
     {
         int low = Math.Min(a.Id, b.Id), high = Math.Max(a.Id, b.Id);
         return ((long)low << 32) | (uint)high;
+    }
+
+    /// <summary>Puts a shape built for a body into the grid of its kind, solids or triggers.</summary>
+    internal void Index(ColliderShape shape) => (shape.IsTrigger ? _triggerGrid : _solidGrid).Add(shape);
+
+    /// <summary>Moves the shapes of every rigid body and character that moved since the last call to their new cells.</summary>
+    internal void RefreshMovingShapes()
+    {
+        if (!_movingShapesStale) return;
+        _movingShapesStale = false;
+        for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].RefreshGridCells();
+    }
+
+    /// <summary>Adds the trigger shapes whose bounds touch the box, and the solid ones too when asked.</summary>
+    internal void QueryGrids(in JBoundingBox box, bool solidsToo, List<ColliderShape> results)
+    {
+        _triggerGrid.Query(box, results);
+        if (solidsToo) _solidGrid.Query(box, results);
     }
 
     internal bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
@@ -396,8 +438,8 @@ public sealed class PhysicsWorld : EngineSystem
         return results.Count;
     }
 
-    private bool RayCandidate(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape { IsTrigger: false } shape && shape.Collider.Live && Layers.InMask(shape.Collider.Object.Layer, _rayMask);
+    private bool RayCandidate(ColliderShape shape) =>
+        !shape.IsTrigger && shape.Collider.Live && Layers.InMask(shape.Collider.Object.Layer, _rayMask);
 
     private bool SweepCandidate(IDynamicTreeProxy proxy) =>
         proxy is ColliderShape { IsTrigger: false } shape && shape.Collider.Live && _sweepSelf is { } self &&

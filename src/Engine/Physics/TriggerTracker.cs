@@ -5,7 +5,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Finds trigger pairs itself rather than through contacts: each step every collider of a moving body (rigid
-/// body or character controller) queries the tree with its bounds, and Jitter2's exact overlap test confirms.
+/// body or character controller) queries the grid of trigger shapes with its bounds (a moving trigger the solid
+/// shapes' grid too), and Jitter2's exact overlap test confirms.
 /// Pairs are kept sorted by their collider ids, so the hooks come in the same order on every run. A rigid body
 /// that slept through the last detection keeps its pairs without a query, unless the layout changed since.
 /// </summary>
@@ -18,20 +19,20 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     private const int PairsPerBody = 4;
     private const int MinPairs = 64;
 
-    private readonly List<IDynamicTreeProxy> _hits = new(MinPairs);
+    private readonly List<ColliderShape> _hits = new(MinPairs);
     private readonly HashSet<long> _seen = new(MinPairs);
     private readonly List<TriggerEvent> _events = new(3 * MinPairs);
     private List<TriggerPair> _previous = new(MinPairs);
     private List<TriggerPair> _current = new(MinPairs);
     private bool _layoutChanged = true;
 
-    public void Step()
+    /// <summary>Finds this step's pairs and the events since the last step; <see cref="Deliver"/> runs their hooks.</summary>
+    public void FindPairs()
     {
         Reserve();
         Detect();
         Compare();
         (_previous, _current) = (_current, _previous);
-        Deliver();
     }
 
     /// <summary>A collider stopped taking part: its pairs end without an exit hook.</summary>
@@ -76,7 +77,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         bool reuse = !_layoutChanged;
         _layoutChanged = false;
         if (reuse) KeepRestingPairs();
-        var tree = physics.Tree;
+        physics.RefreshMovingShapes();
         var bodies = physics.MovingBodies;
         for (int b = 0; b < bodies.Count; b++)
         {
@@ -90,12 +91,12 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 var shape = shapes[s];
                 if (!shape.Collider.Live) continue;
                 _hits.Clear();
-                var box = shape.WorldBoundingBox;
-                tree.Query(_hits, box);
+                // A solid shape can only pair with triggers; a trigger with anything.
+                physics.QueryGrids(shape.WorldBoundingBox, solidsToo: shape.IsTrigger, _hits);
                 for (int h = 0; h < _hits.Count; h++)
                 {
-                    if (_hits[h] is not ColliderShape other || ReferenceEquals(other.Owner, shape.Owner)) continue;
-                    if (!shape.IsTrigger && !other.IsTrigger) continue;
+                    var other = _hits[h];
+                    if (ReferenceEquals(other.Owner, shape.Owner)) continue;
                     if (!other.Collider.Live) continue;
                     long key = PhysicsWorld.PairKey(shape.Collider, other.Collider);
                     if (_seen.Contains(key) || physics.IsIgnored(shape.Collider, other.Collider)) continue;
@@ -153,7 +154,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         }
     }
 
-    private void Deliver()
+    public void Deliver()
     {
         var world = physics.World;
         for (int k = 0; k < _events.Count; k++)

@@ -6,6 +6,8 @@ namespace Engine;
 /// </summary>
 public sealed class SceneObject
 {
+    [ThreadStatic] private static Stack<List<SceneObject>>? _spareChangeLists;
+
     private readonly List<Component> _components = new();
     private string _tag = "Untagged";
     private bool _activeSelf = true;
@@ -232,14 +234,24 @@ public sealed class SceneObject
     /// </summary>
     internal void RefreshActive()
     {
-        var changed = new List<SceneObject>();
-        CollectActiveChanges(changed);
-        if (changed.Count == 0) return;
-        foreach (var obj in changed)
+        // Every new object comes through here: a big scene would make a list per object. Hooks run below may
+        // create objects and come back in, so each pass takes its own list from the thread's spares.
+        var spares = _spareChangeLists ??= new Stack<List<SceneObject>>();
+        var changed = spares.Count > 0 ? spares.Pop() : new List<SceneObject>();
+        try
         {
-            if (obj.IsRemoved) continue;
-            if (obj.ActiveInHierarchy) World.ObjectActivated(obj);
-            else World.ObjectDeactivated(obj);
+            CollectActiveChanges(changed);
+            foreach (var obj in changed)
+            {
+                if (obj.IsRemoved) continue;
+                if (obj.ActiveInHierarchy) World.ObjectActivated(obj);
+                else World.ObjectDeactivated(obj);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            spares.Push(changed);
         }
     }
 

@@ -136,7 +136,7 @@ public sealed class Transform : Component
     /// <summary>Turns by Euler angles in degrees, about the local axes or the world axes.</summary>
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {
-        var turn = GameMath.Euler(eulerDegrees);
+        var turn = TurnOf(eulerDegrees);
         if (space == Space.Self) LocalRotation = _localRotation * turn;
         else Rotation = turn * Rotation;
     }
@@ -222,6 +222,30 @@ public sealed class Transform : Component
     private void ThrowIfRemoved()
     {
         if (IsRemoved) throw new MissingReferenceException($"The transform of '{ObjectOrNull?.Name}' has been removed but is still being used.");
+    }
+
+    /// <summary>
+    /// The rotation of the Euler angles. A turn about one axis (a door, a fan, a pickup spinning) is the common
+    /// case: one sine and cosine instead of three give the same quaternion, since the other axes' terms are 0 and 1.
+    /// </summary>
+    private static Quaternion TurnOf(Vector3 degrees)
+    {
+        if (degrees.X == 0f && degrees.Z == 0f)
+        {
+            var (s, c) = MathF.SinCos(degrees.Y * GameMath.Deg2Rad * 0.5f);
+            return new Quaternion(0f, s, 0f, c);
+        }
+        if (degrees.Y == 0f && degrees.Z == 0f)
+        {
+            var (s, c) = MathF.SinCos(degrees.X * GameMath.Deg2Rad * 0.5f);
+            return new Quaternion(s, 0f, 0f, c);
+        }
+        if (degrees.X == 0f && degrees.Y == 0f)
+        {
+            var (s, c) = MathF.SinCos(degrees.Z * GameMath.Deg2Rad * 0.5f);
+            return new Quaternion(0f, 0f, s, c);
+        }
+        return GameMath.Euler(degrees);
     }
 
     private void MarkDirty()

@@ -101,6 +101,37 @@ public class SceneFileTests
     }
 
     [Fact]
+    public void A_wired_call_sets_a_public_field_and_a_field_of_the_wrong_type_is_a_load_error()
+    {
+        using var content = new ContentFolder()
+            .Scene("field", """
+                objects:
+                  - name: Pickup
+                    components:
+                      - SceneProbe:
+                          onDie:
+                            - { target: { ref: t }, component: ProbeTarget, operation: said, text: "taken" }
+                  - { name: Target, id: t, components: [ProbeTarget] }
+                """)
+            .Scene("wrong", """
+                objects:
+                  - name: Pickup
+                    components:
+                      - SceneProbe:
+                          onDie:
+                            - { target: { ref: t }, component: ProbeTarget, operation: hits, text: "many" }
+                  - { name: Target, id: t, components: [ProbeTarget] }
+                """);
+        var t = Load(content, "field");
+        t.World.FindComponent<SceneProbe>()!.onDie.Invoke();
+        Assert.Equal("taken", t.World.FindComponent<ProbeTarget>()!.said);
+
+        var error = new SceneFileSource(content.Root).Validate("wrong");
+        Assert.NotNull(error);
+        Assert.Contains("scenes/wrong.yaml", error);
+    }
+
+    [Fact]
     public void A_dynamic_call_receives_the_slider_value()
     {
         using var content = new ContentFolder().Scene("slider", """

@@ -53,7 +53,7 @@ internal sealed class ScriptedPlaythrough
 
     // The level select comes from another part of the game's content; while a build lacks it, an empty
     // scene of its name lets the load be seen.
-    private static void StandInForMissing(SceneManager scenes, string name)
+    internal static void StandInForMissing(SceneManager scenes, string name)
     {
         if (scenes.IndexOf(name) >= 0) return;
         scenes.SetBuildList(scenes.BuildList.Append(name).ToList());

@@ -1,0 +1,60 @@
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The shapes of one cell of a <see cref="ShapeGrid"/>, each beside a copy of its bounds: a search tests the bounds
+/// here, in one run of memory, and touches a shape only when its bounds pass.
+/// </summary>
+internal sealed class GridCell(int capacity)
+{
+    private Entry[] _entries = new Entry[capacity];
+
+    public int Count { get; private set; }
+
+    public int Capacity => _entries.Length;
+
+    public ref readonly Entry this[int index] => ref _entries[index];
+
+    public void Add(ColliderShape shape, in JBoundingBox box)
+    {
+        if (Count == _entries.Length) Array.Resize(ref _entries, 2 * _entries.Length);
+        _entries[Count++] = new Entry(box, shape);
+    }
+
+    /// <summary>Keeps room for this many more shapes beyond those it holds.</summary>
+    public void KeepRoom(int room)
+    {
+        if (_entries.Length - Count < room) Array.Resize(ref _entries, Count + room);
+    }
+
+    public void Remove(ColliderShape shape)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if (!ReferenceEquals(_entries[i].Shape, shape)) continue;
+            // Order within a cell means nothing (ties go by collider id), so the last entry fills the gap.
+            _entries[i] = _entries[--Count];
+            _entries[Count] = default;
+            return;
+        }
+    }
+
+    public void Update(ColliderShape shape, in JBoundingBox box)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if (!ReferenceEquals(_entries[i].Shape, shape)) continue;
+            _entries[i] = new Entry(box, shape);
+            return;
+        }
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_entries, 0, Count);
+        Count = 0;
+    }
+
+    public readonly record struct Entry(JBoundingBox Box, ColliderShape Shape);
+}

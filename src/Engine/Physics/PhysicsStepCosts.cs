@@ -1,0 +1,8 @@
+namespace Engine.Physics;
+
+/// <summary>
+/// What the parts of the last physics step cost, in milliseconds of the world's cost clock: applying the changes
+/// made since the last step, the simulation (with writing poses back), finding trigger pairs, and their hooks.
+/// All zero while the world has no cost clock.
+/// </summary>
+public readonly record struct PhysicsStepCosts(double Sync, double Simulate, double TriggerPairs, double TriggerHooks);
