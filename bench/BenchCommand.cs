@@ -14,7 +14,7 @@ public static class BenchCommand
                               (detail: the cost of each phase, per-100-frame medians, allocations)
           micro [filter...]   run the micro-benchmarks (BenchmarkDotNet; filters like *Tag*)
           levels              time every shipped level headless (load, median frame), start to first menu frame, and each level in the window under Xvfb
-        """;
+        """ + "\n" + Reliability.ReliabilityCommand.Usage;
 
     public static int Run(string[] args)
     {
@@ -34,6 +34,8 @@ public static class BenchCommand
                     return 2;
                 }
                 return Stress.StressRunner.Run(options);
+            case "reliability":
+                return Reliability.ReliabilityCommand.Run(args[1..]);
             case "levels":
                 return Levels.LevelRunner.Run();
             case "micro":

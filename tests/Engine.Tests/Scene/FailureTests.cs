@@ -49,6 +49,13 @@ public class FailureTests
         private static void Close() => throw new InvalidOperationException("door stuck");
     }
 
+    private sealed class CountingFails : Behaviour
+    {
+        private int _frames;
+
+        protected override void OnFrame() => throw new InvalidOperationException($"attempt {++_frames}");
+    }
+
     private sealed class Breaks : Behaviour
     {
         public int Steps;
@@ -92,6 +99,15 @@ public class FailureTests
         t.Create<AlwaysFails>("broken");
         t.Step(180);
         Assert.Equal(3, t.Log.Count(l => l.Contains("broken (AlwaysFails.Frame)")));
+    }
+
+    [Fact]
+    public void A_failure_whose_message_changes_every_frame_is_reported_three_times_a_second()
+    {
+        var t = new TestWorld(frameTime: 1f / 60f);
+        t.Create<CountingFails>("counting");
+        t.Step(180);
+        Assert.Equal(9, t.Log.Count(l => l.Contains("counting (CountingFails.Frame)")));
     }
 
     [Fact]

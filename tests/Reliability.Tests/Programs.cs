@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Reliability.Tests;
+
+/// <summary>Starts the game and the bench tool as built beside these tests, and collects what they print.</summary>
+public static class Programs
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static string RepositoryRoot { get; } = FindRoot();
+
+    public static string ContentRoot => Path.Combine(RepositoryRoot, "content");
+
+    public static Result Desktop(params string[] args) => Run(Built("src/Desktop", "Desktop.dll"), args);
+
+    public static Result Bench(params string[] args) => Run(Built("bench", "Bench.dll"), args);
+
+    private static string Built(string project, string dll)
+    {
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        return Path.Combine(RepositoryRoot, project, "bin", configuration, "net10.0", dll);
+    }
+
+    private static Result Run(string dll, string[] args)
+    {
+        var start = new ProcessStartInfo(Dotnet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not finish within {Timeout.TotalMinutes} min");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string Dotnet()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.sln"))) return dir.FullName;
+        throw new InvalidOperationException("Game.sln not found above the test folder");
+    }
+}
