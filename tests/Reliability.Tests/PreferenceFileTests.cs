@@ -41,11 +41,12 @@ public sealed class PreferenceFileTests : IDisposable
         var untouched = Snapshot(except: prefs);
 
         var console = new LinesSink();
-        var host = new HeadlessHost(new StringWriter()) { ContentRoot = Programs.ContentRoot };
+        var errors = new StringWriter();
+        var host = new HeadlessHost(errors) { ContentRoot = Programs.ContentRoot };
         host.LogSinks.Add(console);
         int exit = host.Run(["--scene", "level0", "--frames", "5", "--prefs", prefs]);
 
-        Assert.True(exit == HeadlessHost.Success, kind);
+        Assert.True(exit == HeadlessHost.Success, kind + ": " + errors);
         Assert.Contains(console.Lines, l => l.StartsWith(Log.WarningMark, StringComparison.Ordinal) && l.Contains(prefs, StringComparison.Ordinal));
         Assert.Equal(contents, File.ReadAllBytes(prefs + ".corrupt"));
         Assert.Equal(untouched, Snapshot(except: prefs));
