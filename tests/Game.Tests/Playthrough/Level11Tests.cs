@@ -45,4 +45,19 @@ public sealed class Level11Tests
         Assert.False(t.World.Preferences.HasKey("LevelNew"));
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void Leaving_the_hall_once_the_butcher_is_awake_fails_the_mission_after_six_seconds()
+    {
+        var t = ShippedContent.Play("Level11", "Level11-stray");
+
+        t.StepUntil(() => t.IsActive("Boss Stage/Boss Banner/Zone Warning"), maxFrames: 1400, because: "the player walks back out of the hall");
+        Assert.False(t.IsActive("Mission Failed"));
+        t.StepUntil(() => t.IsActive("Mission Failed"), maxFrames: 7 * 60, because: "six seconds pass in the tunnel");
+        Assert.Equal("Get back to the Ammo Supply = 0", t.Text("Boss Stage/Boss Banner/Zone Warning"));
+        t.Step();
+        Assert.Equal(0f, t.World.Time.TimeScale);
+        Assert.False(t.World.Preferences.HasKey("LevelNew"));
+        Assert.Empty(t.Errors);
+    }
 }
