@@ -60,6 +60,18 @@ public class TrackOnePlaythroughTests
     }
 
     [Fact]
+    public void Level3_walking_back_through_the_gate_trigger_after_its_words_were_read_is_harmless()
+    {
+        var run = ScriptedPlaythrough.Start("Level3", "Level3-back");
+        var t = run.World;
+
+        t.StepUntil(() => t.Object("Events/Gate Words").Transform.ChildCount == 0, 600, "the gate's words read and gone");
+        t.Step(300);
+        Assert.True(t.IsActive("Events/Gate Words"));
+        Assert.True(!t.Errors.Any(), string.Join("\n", t.Errors));
+    }
+
+    [Fact]
     public void Level4_supplies_gathered_near_the_camp_show_the_end_panel_and_open_level_5()
     {
         var run = ScriptedPlaythrough.Start("Level4");
