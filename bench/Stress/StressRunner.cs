@@ -19,7 +19,7 @@ public static class StressRunner
         var results = new List<StressResult>();
         foreach (int scale in options.Scales)
         {
-            Measure(scale, options.Frames, detail: false, sampler: null);
+            WarmUp(scale, options.Frames);
             CollectEverything();
             using var sampler = options.Detail ? new AllocationSampler() : null;
             var r = Measure(scale, options.Frames, options.Detail, sampler);
@@ -30,6 +30,25 @@ public static class StressRunner
         if (results.Count > 1) PrintScaling(results);
         return results.All(r => r.Failures == 0) ? 0 : 1;
     }
+
+    /// <summary>
+    /// Runs unmeasured worlds until one compiles no new code. The JIT rewrites hot methods in the background
+    /// (tiered, with profile-guided versions after that), and one run is not enough for it to finish: without this
+    /// the measured run's first few hundred frames still run early code, and those frames set the 95th percentile.
+    /// </summary>
+    private static void WarmUp(int scale, int frames)
+    {
+        for (int run = 0; run < MaxWarmUpRuns; run++)
+        {
+            long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Measure(scale, frames, detail: false, sampler: null);
+            // The background compiler waits for a quiet moment before it picks up the methods called often.
+            Thread.Sleep(TimeSpan.FromMilliseconds(250));
+            if (run > 0 && System.Runtime.JitInfo.GetCompiledMethodCount() == compiledBefore) return;
+        }
+    }
+
+    private const int MaxWarmUpRuns = 8;
 
     private static StressResult Measure(int scale, int frames, bool detail, AllocationSampler? sampler)
     {
