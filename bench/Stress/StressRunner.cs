@@ -20,7 +20,6 @@ public static class StressRunner
         foreach (int scale in options.Scales)
         {
             WarmUp(scale, options.Frames);
-            CollectEverything();
             using var sampler = options.Detail ? new AllocationSampler() : null;
             var r = Measure(scale, options.Frames, options.Detail, sampler);
             if (options.Detail) PrintDetail(r, sampler!);
@@ -42,6 +41,8 @@ public static class StressRunner
         {
             long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             Measure(scale, frames, detail: false, sampler: null);
+            // Each run's world is freed before the next, so the peak working set stays that of one world.
+            CollectEverything();
             // The background compiler waits for a quiet moment before it picks up the methods called often.
             Thread.Sleep(TimeSpan.FromMilliseconds(250));
             if (run > 0 && System.Runtime.JitInfo.GetCompiledMethodCount() == compiledBefore) return;
