@@ -5,7 +5,8 @@ namespace Bench.Reliability;
 
 /// <summary>
 /// Plays every level of the build list headless for a stretch of game time under the random player. An
-/// exception that escapes a frame is a fault; errors the engine caught and logged are counted and shown.
+/// exception that escapes a frame is a fault; errors the engine caught and logged are counted and shown, and
+/// fail the run too.
 /// A quit from the game (the pause menu's) starts the level again, as a player would.
 /// </summary>
 public static class LevelSoak

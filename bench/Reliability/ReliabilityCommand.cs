@@ -64,7 +64,8 @@ public static class ReliabilityCommand
             if (level.Fault is not null) Console.WriteLine($"fault in {level.Scene}: {level.Fault}");
             Console.WriteLine($"soak {level.Scene}: frames={level.Frames} game_minutes={level.Frames / 3600.0:F1} quits={level.Quits} " +
                 $"scene_changes={level.SceneChanges} distinct_errors={level.Errors.Count}");
-            ok &= level.Fault is null;
+            // A hook that failed in a shipped level is a bug even though the engine caught it.
+            ok &= level.Fault is null && level.Errors.Count == 0;
         }
         return Verdict("soak", ok);
     }
