@@ -17,6 +17,7 @@ public sealed class Level11Tests
 
         t.StepUntil(() => t.IsActive("Heart Stage"), maxFrames: 400, because: "the butcher dies to the gun");
         Assert.Equal("1", t.Text("Boss Stage/Boss Banner/Boss Count"));
+        Assert.False(t.IsActive("Boss Stage/Boss Banner/Boss Text"));
         Assert.False(t.IsActive("End Panel"));
 
         t.StepUntil(() => t.IsActive("End Panel"), maxFrames: 600, because: "the three hearts burst");
