@@ -202,12 +202,15 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked by spans: the look-at pass looks its bones up every frame, and splitting would allocate each time.
         var node = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             Transform? next = null;
             foreach (var child in node._children)
-                if (child.Object.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.Object.Name)) { next = child; break; }
             if (next is null) return null;
             node = next;
         }

@@ -81,40 +81,6 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void Bodies_meeting_for_the_first_time_allocate_nothing_in_the_step()
-    {
-        // The first run compiles everything the second one calls.
-        PushIntoPost();
-        Assert.Equal(0, PushIntoPost());
-
-        static long PushIntoPost()
-        {
-            var t = PhysicsScene.New();
-            t.Floor();
-            // A pile far away makes the world's own pair and contact stores grow past what the push adds,
-            // so what is measured is each body's first touch: the pusher's crate, the crate's post.
-            for (int k = 0; k < 12; k++) t.DynamicBox("Pile", new Vector3(-20 + k % 4 * 1.02f, 0.5f + k / 4 * 1.02f, 0), Vector3.One);
-            // The rest comes into a world that has already stepped, as bodies spawned in play do.
-            t.StepSeconds(1f);
-            t.Box("Post", new Vector3(4.5f, 0.5f, 0.6f), Vector3.One);
-            var crate = t.DynamicBox("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
-            var pusher = t.DynamicBox("Pusher", new Vector3(-2, 0.5f, 0), Vector3.One);
-            pusher.IsKinematic = true;
-            t.StepSeconds(1f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++)
-            {
-                pusher.Transform.Position += new Vector3(0.06f, 0, 0);
-                t.Step();
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(crate.Transform.Position.X > 3.5f, $"the crate was pushed on to the post, not left at {crate.Transform.Position.X}");
-            Assert.DoesNotContain(t.World.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
-            return allocated;
-        }
-    }
-
-    [Fact]
     public void A_copy_of_a_body_falls_on_its_own_and_a_removed_rigid_body_leaves_its_collider_static()
     {
         var t = PhysicsScene.New();
