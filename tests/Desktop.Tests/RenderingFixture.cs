@@ -4,12 +4,19 @@ namespace Desktop.Tests;
 /// A content folder with two scenes: "wall", a bright checkered wall filling the view of a still camera
 /// under a steady light; and "broken", the same wall among meshes no window can draw (a zero scale, a huge
 /// scale, a position a billion units out, not-a-number and infinite values) seen by a camera whose near
-/// clip is beyond its far clip.
+/// clip is beyond its far clip; "lamp" and "spot", a dark floor 24 m square, longer than a batching cell,
+/// seen from straight above by an orthographic camera (1 m is 30 pixels, the floor's centre the screen's),
+/// lit only by a point lamp or by a spot pointing down, both right over the centre, where four cells meet.
 /// </summary>
 internal static class RenderingFixture
 {
     public const string Wall = "wall";
     public const string Broken = "broken";
+    public const string Lamp = "lamp";
+    public const string Spot = "spot";
+
+    /// <summary>Screen pixels to a metre of the lit floors' camera.</summary>
+    public const int PixelsPerMetre = 30;
 
     private const string WallObjects = """
           - name: Scene Settings
@@ -54,13 +61,51 @@ internal static class RenderingFixture
               - MeshRenderer: { Mesh: Cube }
         """;
 
+    private const string FloorObjects = """
+          - name: Scene Settings
+            components:
+              - RenderSettings: { Fog: false, SkyColor: "#000000", AmbientColor: "#000000" }
+          - name: Camera
+            tag: MainCamera
+            position: [0, 10, 0]
+            rotation: [-90, 0, 0]
+            components:
+              - Camera: { Orthographic: true, OrthographicSize: 12 }
+          - name: Floor
+            position: [0, -0.1, 0]
+            scale: [24, 0.2, 24]
+            components:
+              - MeshRenderer: {}
+        """;
+
+    private const string LampScene = $$"""
+        objects:
+        {{FloorObjects}}
+          - name: Lamp
+            position: [0, 1.5, 0]
+            components:
+              - Light: { Kind: Point, Color: "#FFFFFF", Intensity: 2, Range: 5 }
+        """;
+
+    private const string SpotScene = $$"""
+        objects:
+        {{FloorObjects}}
+          - name: Spot
+            position: [0, 3, 0]
+            rotation: [-90, 0, 0]
+            components:
+              - Light: { Kind: Spot, Color: "#FFFFFF", Intensity: 2, Range: 8, SpotAngle: 70 }
+        """;
+
     /// <summary>Writes the folder and returns it.</summary>
     public static string Write(string folder)
     {
         Directory.CreateDirectory(Path.Combine(folder, "scenes"));
-        File.WriteAllText(Path.Combine(folder, "build.yaml"), $"scenes:\n  - {Wall}\n  - {Broken}\n");
+        File.WriteAllText(Path.Combine(folder, "build.yaml"), $"scenes:\n  - {Wall}\n  - {Broken}\n  - {Lamp}\n  - {Spot}\n");
         File.WriteAllText(Path.Combine(folder, "scenes", Wall + ".yaml"), WallScene);
         File.WriteAllText(Path.Combine(folder, "scenes", Broken + ".yaml"), BrokenScene);
+        File.WriteAllText(Path.Combine(folder, "scenes", Lamp + ".yaml"), LampScene);
+        File.WriteAllText(Path.Combine(folder, "scenes", Spot + ".yaml"), SpotScene);
         return folder;
     }
 }

@@ -29,6 +29,39 @@ public sealed class RenderingSmokeTests : IDisposable
         Assert.True(difference < 2, $"the first frame differs from frame 30 by {difference:F1} per channel: its textures are not yet as batched");
     }
 
+    [SkippableTheory]
+    [InlineData(RenderingFixture.Lamp)]
+    [InlineData(RenderingFixture.Spot)]
+    // A floor longer than a batching cell is cut at the cell lines, each part lit by the lights that reach it:
+    // a light over the point where four parts meet lights them all alike, with no seam between them.
+    public void A_floor_cut_at_cell_lines_is_lit_alike_on_every_side_of_them(string scene)
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        string content = Content(), shot = Path.Combine(_folder, scene + ".png");
+
+        var run = Shoot(content, scene, 5, shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        const int cx = 640, cy = 360, side = RenderingFixture.PixelsPerMetre;
+        var quarters = new[]
+        {
+            ("north-west", Screenshot.MeanBrightness(shot, cx - side, cy - side, side, side)),
+            ("north-east", Screenshot.MeanBrightness(shot, cx, cy - side, side, side)),
+            ("south-west", Screenshot.MeanBrightness(shot, cx - side, cy, side, side)),
+            ("south-east", Screenshot.MeanBrightness(shot, cx, cy, side, side)),
+        };
+        foreach (var (name, brightness) in quarters)
+        {
+            Assert.True(brightness > 60, $"the {name} part under the light is dark ({brightness:F0})\n{run}");
+            Assert.True(Math.Abs(brightness - quarters[0].Item2) < 4, $"the {name} part ({brightness:F0}) is lit unlike the north-west one ({quarters[0].Item2:F0})");
+        }
+        // A crack along a cut would show the black sky through the floor.
+        double onLine = Screenshot.MeanBrightness(shot, cx - 1, cy - side, 2, 2 * side);
+        double beside = Screenshot.MeanBrightness(shot, cx - 5, cy - side, 2, 2 * side);
+        Assert.True(Math.Abs(onLine - beside) < 4, $"the floor along the cell line ({onLine:F0}) differs from beside it ({beside:F0})");
+    }
+
     [SkippableFact]
     // Non-finite numbers and crossed clip planes are refused when a scene loads; these are what a file can still hold.
     public void Meshes_that_cannot_be_drawn_do_not_stop_the_window()

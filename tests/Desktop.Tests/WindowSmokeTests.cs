@@ -131,15 +131,18 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(door.GetProperty("activeSelf").GetBoolean(), $"the door is still active after the click\n{run}");
     }
 
-    [SkippableFact]
-    public void A_camera_drawing_into_a_texture_shows_on_a_ui_image_the_right_way_up()
+    [SkippableTheory]
+    // A texture camera redraws every other frame; in between, the image shows its last picture.
+    [InlineData(20)]
+    [InlineData(21)]
+    public void A_camera_drawing_into_a_texture_shows_on_a_ui_image_the_right_way_up(int frames)
     {
         string? missing = GameWindow.MissingDisplayTools();
         Skip.If(missing is not null, missing);
         var (content, map, _) = Cameras();
         string shot = Path.Combine(_folder, "map.png");
 
-        var run = GameWindow.RunUnderXvfb("--content", content, "--frames", "20", "--screenshot", shot, "--prefs", Prefs());
+        var run = GameWindow.RunUnderXvfb("--content", content, "--frames", frames.ToString(), "--screenshot", shot, "--prefs", Prefs());
 
         Assert.True(run.ExitCode == 0, run.ToString());
         int w = (int)(map.Width / 2), h = (int)(map.Height / 2), x = (int)map.X, y = (int)map.Y;

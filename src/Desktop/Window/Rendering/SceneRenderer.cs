@@ -15,6 +15,8 @@ namespace Desktop.Window.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly RenderSettings DefaultSettings = new();
+    /// <summary>A texture camera redraws once in this many frames.</summary>
+    private const int TargetFrameInterval = 2;
 
     private readonly LitShader _plainShader;
     private readonly LitShader _dissolvingShader;
@@ -71,7 +73,12 @@ public sealed class SceneRenderer : IDisposable
         _targets.Clear();
     }
 
-    /// <summary>Draws into the texture targets; call before the screen's drawing begins.</summary>
+    /// <summary>
+    /// Draws into the texture targets; call before the screen's drawing begins. A texture camera (a minimap,
+    /// a monitor) redraws every other frame, which at 60 fps is still 30 pictures a second: the texture keeps
+    /// its last picture in between. Texture cameras take turns, so two of them cost one view a frame, not two.
+    /// A target drawn for the first time (a new scene, a new size) is drawn at once.
+    /// </summary>
     public void DrawTargets(World world)
     {
         _frame++;
@@ -80,10 +87,13 @@ public sealed class SceneRenderer : IDisposable
         _blendShapes.Trim(_frame);
         DrawCalls = 0;
         CulledBatches = 0;
+        int turn = 0;
         foreach (var camera in system.Cameras)
         {
             if (camera.IsRemoved || string.IsNullOrEmpty(camera.TargetTexture)) continue;
-            var target = TargetFor(camera);
+            bool due = (_frame + turn++) % TargetFrameInterval == 0;
+            var target = TargetFor(camera, out bool fresh);
+            if (!due && !fresh) continue;
             Raylib.BeginTextureMode(target);
             DrawView(system, camera, target.Texture.Width, target.Texture.Height, null);
             Raylib.EndTextureMode();
@@ -127,10 +137,13 @@ public sealed class SceneRenderer : IDisposable
         return top;
     }
 
-    private RenderTexture2D TargetFor(EngineCamera camera)
+    /// <param name="fresh">The texture was made just now and holds no picture yet.</param>
+    private RenderTexture2D TargetFor(EngineCamera camera, out bool fresh)
     {
         int w = Math.Clamp(camera.TargetWidth, 16, 4096), h = Math.Clamp(camera.TargetHeight, 16, 4096);
+        fresh = false;
         if (_targets.TryGetValue(camera.TargetTexture, out var t) && t.Texture.Width == w && t.Texture.Height == h) return t;
+        fresh = true;
         if (_targets.TryGetValue(camera.TargetTexture, out t)) Raylib.UnloadRenderTexture(t);
         t = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
@@ -228,9 +241,33 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _lights.Count; i++)
         {
             var l = _lights[i];
-            if (l.Kind == ShaderLightKind.Directional || bounds.TouchesSphere(l.Position, l.Range)) mask |= 1u << i;
+            if (l.Kind == ShaderLightKind.Directional || (bounds.TouchesSphere(l.Position, l.Range) && (l.Kind != ShaderLightKind.Spot || ConeTouches(l, bounds))))
+                mask |= 1u << i;
         }
         return mask;
+    }
+
+    /// <summary>
+    /// Whether a spot's cone (out to its outer edge, where its light ends) can reach the sphere round a box.
+    /// The sphere is the box's own, so the test errs on the side of lighting.
+    /// </summary>
+    private static bool ConeTouches(in ShaderLight spot, DrawBounds bounds)
+    {
+        float cosOuter = spot.OuterCos;
+        // A cone as wide as a half-space or wider: the range test alone decides.
+        if (cosOuter <= 0f) return true;
+        var toCentre = bounds.Center - spot.Position;
+        float radius = (bounds.Max - bounds.Min).Length() * 0.5f;
+        float distance = toCentre.Length();
+        if (distance <= radius) return true;
+        float cosAngle = Vector3.Dot(toCentre, Vector3.Normalize(spot.Direction)) / distance;
+        if (cosAngle >= cosOuter) return true;
+        float sinOuter = MathF.Sqrt(1f - cosOuter * cosOuter);
+        float sinAngle = MathF.Sqrt(MathF.Max(0f, 1f - cosAngle * cosAngle));
+        // Past a right angle from the cone's edge the nearest point of the cone is its tip, already tested.
+        if (cosAngle * cosOuter + sinAngle * sinOuter <= 0f) return false;
+        // The distance from the centre to the cone's surface: distance times the sine of the angle beyond its edge.
+        return distance * (sinAngle * cosOuter - cosAngle * sinOuter) <= radius;
     }
 
     /// <summary>The camera's projection in OpenGL's depth range, laid out the way raylib keeps matrices.</summary>

@@ -12,11 +12,13 @@ public readonly record struct BatchMesh(EngineMaterial Material, Mesh Mesh, Draw
 /// <summary>
 /// Sorts the scene's renderers into static ones, merged per material and per cell of space into a few big
 /// meshes, and moving ones, drawn one by one. The cells let a view skip the parts of a level behind it and
-/// light each part with only the lights that reach it. A renderer counts as static once it has stood still
-/// for a while; when it moves it leaves its batch, and one that keeps moving stays out. Batches rebuild
-/// only when their members change. The first frame of a scene batches everything that can be at once, so
-/// the level's surfaces show their world-repeated textures from the start. A renderer whose placement
-/// cannot be drawn (see <see cref="DrawableMatrix"/>) is left out and told once in the log.
+/// light each part with only the lights that reach it; a piece bigger than a cell (a hall's floor) is cut at
+/// the cell lines when merged, so it does not carry every light along its length to every pixel. A renderer
+/// counts as static once it has stood still for a while; when it moves it leaves its batch, and one that
+/// keeps moving stays out. Batches rebuild only when their members change. The first frame of a scene
+/// batches everything that can be at once, so the level's surfaces show their world-repeated textures from
+/// the start. A renderer whose placement cannot be drawn (see <see cref="DrawableMatrix"/>) is left out and
+/// told once in the log.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
@@ -168,7 +170,7 @@ public sealed class StaticBatches : IDisposable
         batch.Unload();
         var placements = new List<MeshPlacement>();
         foreach (var t in batch.Members) t.AddPlacements(_meshes, batch.Material, placements);
-        batch.Meshes.AddRange(MeshMerger.Merge(placements));
+        batch.Meshes.AddRange(MeshMerger.Merge(placements, CellSize));
         batch.Dirty = false;
         _meshesChanged = true;
     }

@@ -74,29 +74,31 @@ void main()
     vec3 specular = vec3(0.0);
     for (int i = 0; i < lightCount; i++)
     {
-        float kind = lightColorKind[i].w;
-        vec3 l = -lightDirOuter[i].xyz;
+        vec4 posRange = lightPosRange[i];
+        vec4 colorKind = lightColorKind[i];
+        vec4 dirOuter = lightDirOuter[i];
+        vec3 l = -dirOuter.xyz;
         float falloff = 1.0;
-        if (kind < 1.5)
+        if (colorKind.w < 1.5)
         {
-            vec3 toLight = lightPosRange[i].xyz - fragPosition;
-            float dist = length(toLight);
-            float range = lightPosRange[i].w;
-            if (dist >= range) continue;
-            l = toLight / max(dist, 1e-4);
-            falloff = clamp(1.0 - (dist * dist) / (range * range), 0.0, 1.0);
+            // Squared distances and inversesqrt: the software renderer's sqrt and divisions cost per pixel and light.
+            vec3 toLight = posRange.xyz - fragPosition;
+            float dist2 = dot(toLight, toLight);
+            float range2 = posRange.w * posRange.w;
+            if (dist2 >= range2) continue;
+            l = toLight * inversesqrt(max(dist2, 1e-8));
+            falloff = 1.0 - dist2 / range2;
             falloff *= falloff;
+            if (colorKind.w > 0.5) falloff *= smoothstep(dirOuter.w, lightInner[i], dot(-l, dirOuter.xyz));
         }
-        if (kind > 0.5 && kind < 1.5)
-        {
-            float cosAngle = dot(-l, lightDirOuter[i].xyz);
-            falloff *= smoothstep(lightDirOuter[i].w, lightInner[i], cosAngle);
-        }
-        float diffuse = max(dot(normal, l), 0.0);
-        vec3 radiance = lightColorKind[i].rgb * falloff;
+        float diffuse = dot(normal, l);
+        // Facing away, the light adds nothing: its specular is scaled by the diffuse term too.
+        if (diffuse <= 0.0) continue;
+        vec3 radiance = colorKind.rgb * falloff;
         lit += radiance * diffuse;
         // The 32nd power by squaring: the software renderer's pow costs a log and an exp per pixel.
-        float h = max(dot(normal, normalize(l + toView)), 0.0);
+        vec3 halfway = l + toView;
+        float h = max(dot(normal, halfway), 0.0) * inversesqrt(max(dot(halfway, halfway), 1e-8));
         h *= h; h *= h; h *= h; h *= h; h *= h;
         specular += radiance * (h * 0.25 * diffuse);
     }
