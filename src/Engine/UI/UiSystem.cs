@@ -144,7 +144,7 @@ public sealed class UiSystem(World world) : EngineSystem(world)
                 var control = t.Object.GetComponent<Selectable>();
                 if (control is not null && control.IsActiveAndEnabled)
                 {
-                    rect = nodes.First(n => ReferenceEquals(n.Object, t.Object)).Rect;
+                    rect = RectIn(nodes, t.Object);
                     return control;
                 }
                 if (ReferenceEquals(t.Object, node.Canvas.Object)) break;
@@ -152,6 +152,14 @@ public sealed class UiSystem(World world) : EngineSystem(world)
             return null;
         }
         return null;
+    }
+
+    // A plain loop: a lambda here would capture the walk's variable and allocate on every hit test, every frame.
+    private static ScreenRect RectIn(List<UiNode> nodes, SceneObject obj)
+    {
+        foreach (var n in nodes)
+            if (ReferenceEquals(n.Object, obj)) return n.Rect;
+        throw new InvalidOperationException($"'{obj.Name}' is not in the draw list it was found through");
     }
 
     private void FillDrawList(List<UiNode> into)
