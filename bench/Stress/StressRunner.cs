@@ -13,6 +13,7 @@ namespace Bench.Stress;
 public static class StressRunner
 {
     private const float FrameTime = 1f / 60f;
+    private const int MaxWarmUpRuns = 8;
 
     public static int Run(StressOptions options)
     {
@@ -48,8 +49,6 @@ public static class StressRunner
             if (run > 0 && System.Runtime.JitInfo.GetCompiledMethodCount() == compiledBefore) return;
         }
     }
-
-    private const int MaxWarmUpRuns = 8;
 
     private static StressResult Measure(int scale, int frames, bool detail, AllocationSampler? sampler)
     {

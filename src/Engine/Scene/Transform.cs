@@ -204,10 +204,10 @@ public sealed class Transform : Component
     {
         // Walked by spans: the look-at pass looks its bones up every frame, and splitting would allocate each time.
         var node = this;
-        var rest = path.AsSpan();
-        foreach (var range in rest.Split('/'))
+        var parts = path.AsSpan();
+        foreach (var range in parts.Split('/'))
         {
-            var part = rest[range];
+            var part = parts[range];
             Transform? next = null;
             foreach (var child in node._children)
                 if (part.SequenceEqual(child.Object.Name)) { next = child; break; }
