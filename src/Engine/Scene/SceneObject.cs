@@ -67,6 +67,9 @@ public sealed class SceneObject
 
     internal int TagSlot { get; set; } = -1;
 
+    /// <summary>Queued for its creation hooks, which a scene being built holds back.</summary>
+    internal bool WaitsForCreation { get; set; }
+
     public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool active)

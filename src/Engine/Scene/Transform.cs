@@ -8,7 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Most objects never get a child: the list is made for the first one, and a shared empty one stands in until then.
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform>? _children;
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -28,13 +30,13 @@ public sealed class Transform : Component
     /// <summary>The parent without the removal check, for engine code that tidies up after a removal.</summary>
     internal Transform? ParentOrNull => _parent;
 
-    internal List<Transform> ChildList => _children;
+    internal List<Transform> ChildList => _children ?? NoChildren;
 
-    public IReadOnlyList<Transform> Children { get { ThrowIfRemoved(); return _children; } }
+    public IReadOnlyList<Transform> Children { get { ThrowIfRemoved(); return ChildList; } }
 
-    public int ChildCount { get { ThrowIfRemoved(); return _children.Count; } }
+    public int ChildCount { get { ThrowIfRemoved(); return ChildList.Count; } }
 
-    public Transform GetChild(int index) { ThrowIfRemoved(); return _children[index]; }
+    public Transform GetChild(int index) { ThrowIfRemoved(); return ChildList[index]; }
 
     public Transform Root
     {
@@ -167,9 +169,9 @@ public sealed class Transform : Component
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new List<Transform>()).Add(this);
 
         if (keepWorldPose)
         {
@@ -209,7 +211,7 @@ public sealed class Transform : Component
         {
             var part = parts[range];
             Transform? next = null;
-            foreach (var child in node._children)
+            foreach (var child in node.ChildList)
                 if (part.SequenceEqual(child.Object.Name)) { next = child; break; }
             if (next is null) return null;
             node = next;
@@ -217,7 +219,7 @@ public sealed class Transform : Component
         return node;
     }
 
-    internal void RemoveChildForRemoval(Transform child) => _children.Remove(child);
+    internal void RemoveChildForRemoval(Transform child) => _children?.Remove(child);
 
     internal void ClearParentForRemoval() => _parent = null;
 
@@ -256,6 +258,7 @@ public sealed class Transform : Component
         _dirty = true;
         Version++;
         Moved?.Invoke();
+        if (_children is null) return;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

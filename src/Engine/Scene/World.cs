@@ -17,9 +17,8 @@ public sealed class World
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<SceneObject> _removals = new();
     private readonly List<Component> _componentRemovals = new();
+    // Each object is in this list at most once: it carries a flag while it waits, so adding is O(1) at any scene size.
     private readonly List<SceneObject> _pendingCreation = new();
-    // Objects of a big scene each add many components; the list must not be searched for every one.
-    private readonly HashSet<SceneObject> _pendingSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private const int MaxUnloadPasses = 8;
@@ -428,16 +427,23 @@ public sealed class World
         for (int i = 0; i < _pendingCreation.Count; i++)
         {
             var obj = _pendingCreation[i];
-            _pendingSet.Remove(obj);
+            obj.WaitsForCreation = false;
             if (!obj.IsRemoved && obj.ActiveInHierarchy) BringToLife(obj);
         }
         _pendingCreation.Clear();
-        _pendingSet.Clear();
     }
 
     private void QueueCreation(SceneObject obj)
     {
-        if (_pendingSet.Add(obj)) _pendingCreation.Add(obj);
+        if (obj.WaitsForCreation) return;
+        obj.WaitsForCreation = true;
+        _pendingCreation.Add(obj);
+    }
+
+    private void DropPendingCreation()
+    {
+        foreach (var obj in _pendingCreation) obj.WaitsForCreation = false;
+        _pendingCreation.Clear();
     }
 
     private void BringToLife(SceneObject obj)
@@ -531,8 +537,7 @@ public sealed class World
         }
         _removals.Clear();
         _componentRemovals.Clear();
-        _pendingCreation.Clear();
-        _pendingSet.Clear();
+        DropPendingCreation();
         _startQueue.Clear();
         Routines.Clear();
         ProcessRemovals();
