@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Bench.Stress;
 
-/// <summary>The options of `stress`: the scales to run, the frames to time at each, and whether to print the detail.</summary>
-public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, bool Detail)
+/// <summary>
+/// The options of `stress`: the scales to run, the frames to time at each, how many measured rounds, and whether
+/// to print the detail.
+/// </summary>
+public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, int Rounds, bool Detail)
 {
     public const int DefaultFrames = 1_200;
+    public const int DefaultRounds = 3;
     public static readonly int[] KnownScales = [1, 3, 10];
 
     /// <summary>Reads the options after the verb; a bad one gives an error that names it and no options.</summary>
@@ -14,6 +18,7 @@ public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, bool D
         error = null;
         var scales = new List<int>();
         int frames = DefaultFrames;
+        int rounds = 0;
         bool detail = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -40,7 +45,14 @@ public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, bool D
                         return null;
                     }
                     break;
-                case "--scale" or "--frames":
+                case "--rounds" when i + 1 < args.Count:
+                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out rounds) || rounds < 1)
+                    {
+                        error = $"--rounds: '{args[i]}' is not a whole number of at least 1";
+                        return null;
+                    }
+                    break;
+                case "--scale" or "--frames" or "--rounds":
                     error = $"{args[i]} needs a value";
                     return null;
                 default:
@@ -50,6 +62,8 @@ public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, bool D
         }
         if (scales.Count == 0) scales.Add(1);
         scales.Sort();
-        return new StressOptions(scales, frames, detail);
+        // One scale on its own is one round unless asked; comparing scales takes several, as the machine drifts.
+        if (rounds == 0) rounds = scales.Count > 1 ? DefaultRounds : 1;
+        return new StressOptions(scales, frames, rounds, detail);
     }
 }

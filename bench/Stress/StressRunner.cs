@@ -6,9 +6,9 @@ namespace Bench.Stress;
 
 /// <summary>
 /// Runs the stress scene at each scale for a number of frames of 1/60 s and prints a summary line per scale, then
-/// how the larger scales compare with the smallest. A first, unmeasured run at each scale warms the JIT; the
-/// measured run is a fresh world, timed frame by frame, with allocations counted on this thread over the second
-/// half of the frames. With --detail it also prints what each phase cost, medians per 100 frames and what allocated.
+/// how the larger scales compare with the smallest. Unmeasured runs at each scale warm the JIT; each measured run
+/// is a fresh world, timed frame by frame, with allocations counted on this thread over the second half of the
+/// frames. The scales take turns over several rounds and the summary gives the medians. With --detail it also prints what each phase cost, medians per 100 frames and what allocated.
 /// </summary>
 public static class StressRunner
 {
@@ -17,18 +17,25 @@ public static class StressRunner
 
     public static int Run(StressOptions options)
     {
-        var results = new List<StressResult>();
-        foreach (int scale in options.Scales)
+        var rounds = options.Scales.ToDictionary(scale => scale, _ => new List<StressResult>());
+        for (int round = 0; round < options.Rounds; round++)
         {
-            WarmUp(scale, options.Frames);
-            using var sampler = options.Detail ? new AllocationSampler() : null;
-            var r = Measure(scale, options.Frames, options.Detail, sampler);
-            if (options.Detail) PrintDetail(r, sampler!);
-            PrintSummary(r);
-            results.Add(r);
+            // Scales alternate round by round, so a change in how busy the machine is falls on all of them alike.
+            foreach (int scale in options.Scales)
+            {
+                // The first round warms each scale up just before it, smallest first, so its peak working set is that scale's.
+                if (round == 0) WarmUp(scale, options.Frames);
+                using var sampler = options.Detail ? new AllocationSampler() : null;
+                var r = Measure(scale, options.Frames, options.Detail, sampler);
+                CollectEverything();
+                if (options.Detail) PrintDetail(r, sampler!);
+                PrintRound(r, round);
+                rounds[scale].Add(r);
+            }
         }
-        if (results.Count > 1) PrintScaling(results);
-        return results.All(r => r.Failures == 0) ? 0 : 1;
+        foreach (int scale in options.Scales) PrintSummary(rounds[scale]);
+        if (options.Scales.Count > 1) PrintScaling(options.Scales.Select(scale => rounds[scale]).ToList());
+        return rounds.Values.All(list => list.All(r => r.Failures == 0)) ? 0 : 1;
     }
 
     /// <summary>
@@ -144,27 +151,40 @@ public static class StressRunner
         foreach (var (type, count) in sampler.Samples) Console.WriteLine($"[scale {r.Scale}] allocation samples in the settled frames: {type} x{count}");
     }
 
-    private static void PrintSummary(StressResult r)
+    private static void PrintRound(StressResult r, int round)
     {
         Console.WriteLine(
-            $"[scale {r.Scale}] scene load {r.LoadMs:F1} ms, of which {r.LoadGcMs:F1} ms paused for the garbage collector; first frame {r.FrameUs[0]:F0} us; max frame {r.FrameUs.Max():F0} us; " +
+            $"[scale {r.Scale}] round {round + 1}: scene load {r.LoadMs:F1} ms, of which {r.LoadGcMs:F1} ms paused for the garbage collector; " +
+            $"median frame {r.MedianUs:F0} us, p95 {r.P95Us:F0} us; first frame {r.FrameUs[0]:F0} us; max frame {r.FrameUs.Max():F0} us; " +
             $"physics steps {r.PhysicsUs.Count}, p95 {FrameStats.Percentile(r.PhysicsUs, 0.95):F0} us; ray hits {r.RayHits}; " +
             $"trigger stays {r.TriggerStays}; GCs gen0/1/2 {r.Gen0}/{r.Gen1}/{r.Gen2}; failures logged {r.Failures}");
+    }
+
+    /// <summary>One line per scale: the medians over the rounds; the scene's counts are the same in every round.</summary>
+    private static void PrintSummary(List<StressResult> rounds)
+    {
+        var r = rounds[0];
         Console.WriteLine(
-            $"stress: scale={r.Scale} frames={r.FrameUs.Length} load_ms={r.LoadMs:F1} median_frame_us={r.MedianUs:F0} " +
-            $"p95_frame_us={FrameStats.Percentile(r.FrameUs, 0.95):F0} physics_median_us={FrameStats.Median(r.PhysicsUs):F0} " +
-            $"trigger_events={r.TriggerEvents} fuse_count={r.FuseCount} alloc_bytes_per_frame={r.AllocatedPerFrame} " +
+            $"stress: scale={r.Scale} frames={r.FrameUs.Length} rounds={rounds.Count} load_ms={FrameStats.Median(rounds.Select(x => x.LoadMs).ToList()):F1} " +
+            $"median_frame_us={FrameStats.Median(rounds.Select(x => x.MedianUs).ToList()):F0} " +
+            $"p95_frame_us={FrameStats.Median(rounds.Select(x => x.P95Us).ToList()):F0} " +
+            $"physics_median_us={FrameStats.Median(rounds.Select(x => FrameStats.Median(x.PhysicsUs)).ToList()):F0} " +
+            $"trigger_events={r.TriggerEvents} fuse_count={r.FuseCount} alloc_bytes_per_frame={rounds.Max(x => x.AllocatedPerFrame)} " +
             $"peak_working_set_mb={r.PeakWorkingSetMb:F0}");
     }
 
-    private static void PrintScaling(List<StressResult> results)
+    /// <summary>Each larger scale against the smallest, round by round (measured one after the other), and the median of those.</summary>
+    private static void PrintScaling(List<List<StressResult>> byScale)
     {
-        var first = results[0];
-        foreach (var r in results.Skip(1))
+        var first = byScale[0];
+        foreach (var rounds in byScale.Skip(1))
         {
+            var frame = rounds.Select((r, i) => r.MedianUs / first[i].MedianUs).ToList();
+            var load = rounds.Select((r, i) => r.LoadMs / first[i].LoadMs).ToList();
             Console.WriteLine(
-                $"scaling: {r.Scale}x/{first.Scale}x median_frame={r.MedianUs / first.MedianUs:F2} load={r.LoadMs / first.LoadMs:F2} " +
-                $"(work {r.Scale / (double)first.Scale:F0})");
+                $"scaling: {rounds[0].Scale}x/{first[0].Scale}x median_frame={FrameStats.Median(frame):F2} load={FrameStats.Median(load):F2} " +
+                $"(work {rounds[0].Scale / (double)first[0].Scale:F0}; by round: frame {string.Join(" ", frame.Select(x => x.ToString("F2")))}, " +
+                $"load {string.Join(" ", load.Select(x => x.ToString("F2")))})");
         }
     }
 
@@ -177,5 +197,7 @@ public static class StressRunner
         int Gen0, int Gen1, int Gen2, double PeakWorkingSetMb, int Failures)
     {
         public double MedianUs => FrameStats.Median(FrameUs);
+
+        public double P95Us => FrameStats.Percentile(FrameUs, 0.95);
     }
 }

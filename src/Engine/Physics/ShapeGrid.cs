@@ -17,7 +17,7 @@ internal sealed class ShapeGrid
     // Cell coordinates are packed into 21 bits each; a level stays far inside +-4 million units.
     private const int CoordinateBias = 1 << 20;
 
-    private readonly Dictionary<long, GridCell> _cells = new();
+    private readonly CellTable _cells = new();
     // Cells that emptied wait here for the next cell to fill, so shapes moving about reuse them instead of making new ones.
     private readonly Stack<GridCell> _spareCells = new();
     private readonly List<ColliderShape> _large = new();
@@ -110,11 +110,11 @@ internal sealed class ShapeGrid
 
     public void Clear()
     {
-        foreach (var cell in _cells.Values)
+        _cells.ForEach(static cell =>
         {
             for (int i = 0; i < cell.Count; i++) cell[i].Shape.Grid = null;
             cell.Clear();
-        }
+        });
         foreach (var shape in _large) shape.Grid = null;
         _cells.Clear();
         _spareCells.Clear();
