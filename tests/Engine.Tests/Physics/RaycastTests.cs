@@ -67,6 +67,53 @@ public class RaycastTests
         Assert.Equal(Vector3.UnitZ, hit.Normal);
     }
 
+    /// <summary>
+    /// Turned and offset shapes riding a turned rigid body: rays aimed at the centre along each of the shape's own
+    /// axes must stop at the face (or the sphere's skin) with the face's normal, from every side.
+    /// </summary>
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    public void A_ray_stops_at_the_surface_of_a_turned_and_offset_shape(string kind)
+    {
+        var t = PhysicsScene.New();
+        var cart = t.Create("Cart");
+        cart.Transform.Position = new Vector3(1, 2, -3);
+        cart.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0f);
+        cart.AddComponent<RigidBody>().IsKinematic = true;
+        var part = t.Create("Part");
+        part.Transform.SetParent(cart.Transform, keepWorldPose: false);
+        part.Transform.LocalPosition = new Vector3(0.5f, 0f, 0.25f);
+        part.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0.3f);
+        var half = new Vector3(1f, 0.5f, 2f);
+        var offset = new Vector3(0.2f, -0.1f, 0.3f);
+        if (kind == "box")
+        {
+            var box = part.AddComponent<BoxCollider>();
+            box.Size = 2 * half;
+            box.Center = offset;
+        }
+        else
+        {
+            var sphere = part.AddComponent<SphereCollider>();
+            sphere.Radius = 0.75f;
+            sphere.Center = offset;
+        }
+        t.Step();
+
+        var turn = part.Transform.Rotation;
+        var centre = part.Transform.Position + Vector3.Transform(offset, turn);
+        var physics = t.World.Physics();
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitZ })
+        {
+            var outward = Vector3.Transform(axis, turn);
+            Assert.True(physics.Raycast(centre + 10f * outward, -outward, 20f, out var hit), $"along {axis}");
+            float surface = kind == "box" ? MathF.Abs(Vector3.Dot(axis, half)) : 0.75f;
+            Assert.Equal(10f - surface, hit.Distance, 3);
+            Assert.True(Vector3.Distance(outward, hit.Normal) < 1e-3f, $"along {axis}: normal {hit.Normal}, face {outward}");
+        }
+    }
+
     [Fact]
     public void The_hit_object_is_the_owner_of_the_rigid_body_and_the_collider_object_is_kept()
     {
