@@ -11,7 +11,7 @@ public static class BenchCommand
         usage: Bench <verb>
           stress [--scale 1|3|10|1,10] [--frames N] [--rounds N] [--detail]
                               run the stress scene at each scale and print a summary line per scale
-                              (rounds: measured runs per scale, taking turns; 3 when several scales)
+                              (rounds: measured runs per scale, taking turns; 5 when several scales)
                               (detail: the cost of each phase, per-100-frame medians, allocations)
           micro [filter...]   run the micro-benchmarks (BenchmarkDotNet; filters like *Tag*)
           levels              time every shipped level headless (load, median frame), start to first menu frame, and each level in the window under Xvfb

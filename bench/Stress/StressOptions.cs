@@ -9,7 +9,7 @@ namespace Bench.Stress;
 public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, int Rounds, bool Detail)
 {
     public const int DefaultFrames = 1_200;
-    public const int DefaultRounds = 3;
+    public const int DefaultRounds = 5;
     public static readonly int[] KnownScales = [1, 3, 10];
 
     /// <summary>Reads the options after the verb; a bad one gives an error that names it and no options.</summary>
