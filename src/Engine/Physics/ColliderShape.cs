@@ -29,6 +29,19 @@ internal sealed class ColliderShape : TransformedShape
     public int GridStamp { get; set; }
 
     /// <summary>
+    /// An unturned box, on a body that is not turned either: its world bounds are the box, so where a ray enters
+    /// them is the hit and the face it enters through is the normal.
+    /// </summary>
+    public bool BoundsAreShape()
+    {
+        if (OriginalShape is not BoxShape) return false;
+        var m = Transformation;
+        var q = Owner.Native.Orientation;
+        return m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f
+            && q.W == 1f && q.X == 0f && q.Y == 0f && q.Z == 0f;
+    }
+
+    /// <summary>
     /// Hands the ray to the wrapped shape in its own frame. The wrapper's own test is the general iterative one,
     /// which costs several times a box's or a sphere's exact test and now and then misses the shape; the placement
     /// is a rotation (built from a quaternion), so its transpose undoes it and the ray's parameter is unchanged.

@@ -16,10 +16,10 @@ internal sealed class GridCell(int capacity)
 
     public ref readonly Entry this[int index] => ref _entries[index];
 
-    public void Add(ColliderShape shape, in JBoundingBox box)
+    public void Add(ColliderShape shape, in JBoundingBox box, bool boundsAreShape)
     {
         if (Count == _entries.Length) Array.Resize(ref _entries, 2 * _entries.Length);
-        _entries[Count++] = new Entry(box, shape);
+        _entries[Count++] = new Entry(box, shape, boundsAreShape);
     }
 
     /// <summary>Keeps room for this many more shapes beyond those it holds.</summary>
@@ -40,12 +40,12 @@ internal sealed class GridCell(int capacity)
         }
     }
 
-    public void Update(ColliderShape shape, in JBoundingBox box)
+    public void Update(ColliderShape shape, in JBoundingBox box, bool boundsAreShape)
     {
         for (int i = 0; i < Count; i++)
         {
             if (!ReferenceEquals(_entries[i].Shape, shape)) continue;
-            _entries[i] = new Entry(box, shape);
+            _entries[i] = new Entry(box, shape, boundsAreShape);
             return;
         }
     }
@@ -56,5 +56,6 @@ internal sealed class GridCell(int capacity)
         Count = 0;
     }
 
-    public readonly record struct Entry(JBoundingBox Box, ColliderShape Shape);
+    /// <summary>A shape and its world bounds; where the bounds are the shape itself (an unturned box) they answer rays alone.</summary>
+    public readonly record struct Entry(JBoundingBox Box, ColliderShape Shape, bool BoundsAreShape);
 }

@@ -22,7 +22,7 @@ internal sealed class ShapeGrid
     private readonly Stack<GridCell> _spareCells = new();
     private readonly List<ColliderShape> _large = new();
     private int _stamp;
-    private (float Enter, ColliderShape Shape)[] _rayOrder = new (float, ColliderShape)[2 * CellRoom];
+    private (float Enter, int Entry)[] _rayOrder = new (float, int)[2 * CellRoom];
     private CellRange _extent = CellRange.Empty;
 
     /// <summary>Decides whether the ray looks at a shape at all (triggers, layers, the caster's own).</summary>
@@ -40,6 +40,7 @@ internal sealed class ShapeGrid
             return;
         }
         _extent = _extent.Union(range);
+        bool exact = shape.BoundsAreShape();
         for (int x = range.MinX; x <= range.MaxX; x++)
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
@@ -50,7 +51,7 @@ internal sealed class ShapeGrid
                 cell = _spareCells.Count > 0 ? _spareCells.Pop() : new GridCell(CellRoom);
                 _cells.Add(key, cell);
             }
-            cell.Add(shape, box);
+            cell.Add(shape, box, exact);
             // Static shapes come at load or when code moves them: leave room there for the moving ones passing by.
             if (shape.Owner.Kind == BodyKind.Static) cell.KeepRoom(CellRoom);
         }
@@ -102,10 +103,11 @@ internal sealed class ShapeGrid
             return;
         }
         if (range.Count > MaxCellsPerShape) return;
+        bool exact = shape.BoundsAreShape();
         for (int x = range.MinX; x <= range.MaxX; x++)
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
-            if (_cells.TryGetValue(Key(x, y, z), out var cell)) cell.Update(shape, box);
+            if (_cells.TryGetValue(Key(x, y, z), out var cell)) cell.Update(shape, box, exact);
     }
 
     public void Clear()
@@ -184,12 +186,12 @@ internal sealed class ShapeGrid
 
     /// <summary>
     /// Tests a cell's shapes in the order the ray enters their bounds: the exact test is the costly part, and once
-    /// a hit is nearer than the next bounds the rest cannot win.
+    /// a hit is nearer than the next bounds the rest cannot win. Bounds that are the shape need no exact test.
     /// </summary>
     private void TryCell(GridCell cell, int stamp, JVector origin, JVector direction, RayFilter filter, ref RayBest best)
     {
         int count = 0;
-        if (_rayOrder.Length < cell.Count) _rayOrder = new (float, ColliderShape)[cell.Capacity];
+        if (_rayOrder.Length < cell.Count) _rayOrder = new (float, int)[cell.Capacity];
         for (int i = 0; i < cell.Count; i++)
         {
             ref readonly var entry = ref cell[i];
@@ -203,13 +205,15 @@ internal sealed class ShapeGrid
                 _rayOrder[at] = _rayOrder[at - 1];
                 at--;
             }
-            _rayOrder[at] = (enter, shape);
+            _rayOrder[at] = (enter, i);
         }
         for (int i = 0; i < count; i++)
         {
-            var (enter, shape) = _rayOrder[i];
+            var (enter, index) = _rayOrder[i];
             if (enter > best.Distance) break;
-            Exact(shape, origin, direction, filter, ref best);
+            ref readonly var entry = ref cell[index];
+            if (!entry.BoundsAreShape) Exact(entry.Shape, origin, direction, filter, ref best);
+            else if (filter(entry.Shape)) Offer(entry.Shape, enter, FaceNormal(entry.Box, origin, direction), ref best);
         }
     }
 
@@ -223,9 +227,36 @@ internal sealed class ShapeGrid
     private static void Exact(ColliderShape shape, JVector origin, JVector direction, RayFilter filter, ref RayBest best)
     {
         if (!filter(shape)) return;
-        if (!shape.RayCast(origin, direction, out var normal, out float lambda) || !(lambda > 0f)) return;
+        if (!shape.RayCast(origin, direction, out var normal, out float lambda)) return;
+        Offer(shape, lambda, normal, ref best);
+    }
+
+    /// <summary>A hit at lambda along the ray; one at 0 means the ray starts inside the shape, which it does not report.</summary>
+    private static void Offer(ColliderShape shape, float lambda, JVector normal, ref RayBest best)
+    {
+        if (!(lambda > 0f)) return;
         if (lambda < best.Distance || lambda == best.Distance && best.Shape is { } other && shape.Collider.Id < other.Collider.Id)
             best = new RayBest(lambda) { Shape = shape, Normal = normal };
+    }
+
+    /// <summary>The outward normal of the face of a box through which a ray from outside enters it: the slab it enters last.</summary>
+    private static JVector FaceNormal(in JBoundingBox box, JVector origin, JVector direction)
+    {
+        float last = float.NegativeInfinity;
+        var normal = JVector.Zero;
+        EnterSlab(origin.X, direction.X, box.Min.X, box.Max.X, JVector.UnitX, ref last, ref normal);
+        EnterSlab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, JVector.UnitY, ref last, ref normal);
+        EnterSlab(origin.Z, direction.Z, box.Min.Z, box.Max.Z, JVector.UnitZ, ref last, ref normal);
+        return normal;
+    }
+
+    private static void EnterSlab(float origin, float direction, float min, float max, JVector axis, ref float last, ref JVector normal)
+    {
+        if (direction == 0f) return;
+        float at = ((direction > 0f ? min : max) - origin) / direction;
+        if (at <= last) return;
+        last = at;
+        normal = direction > 0f ? -axis : axis;
     }
 
     /// <summary>Where the ray enters the cells that hold shapes, and where it leaves them.</summary>
