@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
@@ -6,7 +7,7 @@ namespace Engine.Physics;
 /// The occupied cells of a <see cref="ShapeGrid"/> by their packed coordinates: open addressing with linear probing in
 /// one array of key and cell side by side. A lookup is usually one read of memory, where a dictionary's bucket and
 /// entry arrays are two; in a level of 100,000 shapes those reads miss the cache, and rays and trigger searches make
-/// several for every cell they pass.
+/// several for every cell they pass. A reference to a cell holds until the next cell is added or removed.
 /// </summary>
 internal sealed class CellTable
 {
@@ -17,30 +18,26 @@ internal sealed class CellTable
 
     public int Count { get; private set; }
 
-    public bool TryGetValue(long key, out GridCell cell)
+    /// <summary>The cell under a key, or a null reference (<see cref="Unsafe.IsNullRef"/>) where there is none.</summary>
+    public ref GridCell Find(long key)
     {
         for (int i = Home(key); ; i = (i + 1) & _mask)
         {
-            ref readonly var slot = ref _slots[i];
-            if (slot.Cell is null) break;
-            if (slot.Key == key)
-            {
-                cell = slot.Cell;
-                return true;
-            }
+            ref var slot = ref _slots[i];
+            if (slot.Cell.Storage is null) return ref Unsafe.NullRef<GridCell>();
+            if (slot.Key == key) return ref slot.Cell;
         }
-        cell = null!;
-        return false;
     }
 
-    /// <summary>Adds a cell under a key the table does not hold yet.</summary>
-    public void Add(long key, GridCell cell)
+    /// <summary>Adds an empty cell on the given storage under a key the table does not hold yet.</summary>
+    public ref GridCell Add(long key, Entry[] storage)
     {
         EnsureCapacity(Count + 1);
         int i = Home(key);
-        while (_slots[i].Cell is not null) i = (i + 1) & _mask;
-        _slots[i] = new Slot(key, cell);
+        while (_slots[i].Cell.Storage is not null) i = (i + 1) & _mask;
+        _slots[i] = new Slot { Key = key, Cell = new GridCell(storage) };
         Count++;
+        return ref _slots[i].Cell;
     }
 
     public bool Remove(long key)
@@ -48,13 +45,13 @@ internal sealed class CellTable
         int i = Home(key);
         while (true)
         {
-            if (_slots[i].Cell is null) return false;
+            if (_slots[i].Cell.Storage is null) return false;
             if (_slots[i].Key == key) break;
             i = (i + 1) & _mask;
         }
         // Shift later slots of the run back over the gap, so no lookup stops early at an empty slot.
         int gap = i;
-        for (int j = (gap + 1) & _mask; _slots[j].Cell is not null; j = (j + 1) & _mask)
+        for (int j = (gap + 1) & _mask; _slots[j].Cell.Storage is not null; j = (j + 1) & _mask)
         {
             int home = Home(_slots[j].Key);
             bool movable = gap <= j ? home <= gap || home > j : home <= gap && home > j;
@@ -78,28 +75,32 @@ internal sealed class CellTable
         _shift = 64 - BitOperations.Log2((uint)capacity);
         foreach (var slot in old)
         {
-            if (slot.Cell is null) continue;
+            if (slot.Cell.Storage is null) continue;
             int i = Home(slot.Key);
-            while (_slots[i].Cell is not null) i = (i + 1) & _mask;
+            while (_slots[i].Cell.Storage is not null) i = (i + 1) & _mask;
             _slots[i] = slot;
         }
     }
 
-    public void Clear()
+    /// <summary>Empties every cell and forgets them; each cell's shapes are passed to the action first.</summary>
+    public void Clear(Action<ColliderShape> forEachShape)
     {
+        for (int s = 0; s < _slots.Length; s++)
+        {
+            ref var cell = ref _slots[s].Cell;
+            if (cell.Storage is null) continue;
+            for (int i = 0; i < cell.Count; i++) forEachShape(cell[i].Shape);
+        }
         Array.Clear(_slots);
         Count = 0;
-    }
-
-    /// <summary>Calls the action for every cell held, in no particular order.</summary>
-    public void ForEach(Action<GridCell> action)
-    {
-        foreach (var slot in _slots)
-            if (slot.Cell is not null) action(slot.Cell);
     }
 
     // Neighbouring cells differ in the low bits of one coordinate only: a multiply mixes every bit into the top ones.
     private int Home(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> _shift);
 
-    private readonly record struct Slot(long Key, GridCell? Cell);
+    private struct Slot
+    {
+        public long Key;
+        public GridCell Cell;
+    }
 }

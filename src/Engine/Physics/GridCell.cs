@@ -4,17 +4,21 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The shapes of one cell of a <see cref="ShapeGrid"/>, each beside a copy of its bounds: a search tests the bounds
-/// here, in one run of memory, and touches a shape only when its bounds pass.
+/// here, in one run of memory, and touches a shape only when its bounds pass. A cell lives inside its table's slot,
+/// so finding it and reading its shapes are two reads of memory, not three.
 /// </summary>
-internal sealed class GridCell(int capacity)
+internal struct GridCell(Entry[] entries)
 {
-    private Entry[] _entries = new Entry[capacity];
+    private Entry[] _entries = entries;
 
     public int Count { get; private set; }
 
-    public int Capacity => _entries.Length;
+    public readonly int Capacity => _entries.Length;
 
-    public ref readonly Entry this[int index] => ref _entries[index];
+    /// <summary>The entries' storage; a cell without it is an empty slot of the table.</summary>
+    public readonly Entry[]? Storage => _entries;
+
+    public readonly ref readonly Entry this[int index] => ref _entries[index];
 
     public void Add(ColliderShape shape, in JBoundingBox box, bool boundsAreShape)
     {
@@ -40,7 +44,7 @@ internal sealed class GridCell(int capacity)
         }
     }
 
-    public void Update(ColliderShape shape, in JBoundingBox box, bool boundsAreShape)
+    public readonly void Update(ColliderShape shape, in JBoundingBox box, bool boundsAreShape)
     {
         for (int i = 0; i < Count; i++)
         {
@@ -55,7 +59,7 @@ internal sealed class GridCell(int capacity)
         Array.Clear(_entries, 0, Count);
         Count = 0;
     }
-
-    /// <summary>A shape and its world bounds; where the bounds are the shape itself (an unturned box) they answer rays alone.</summary>
-    public readonly record struct Entry(JBoundingBox Box, ColliderShape Shape, bool BoundsAreShape);
 }
+
+/// <summary>A shape and its world bounds; where the bounds are the shape itself (an unturned box) they answer rays alone.</summary>
+internal readonly record struct Entry(JBoundingBox Box, ColliderShape Shape, bool BoundsAreShape);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -18,8 +19,8 @@ internal sealed class ShapeGrid
     private const int CoordinateBias = 1 << 20;
 
     private readonly CellTable _cells = new();
-    // Cells that emptied wait here for the next cell to fill, so shapes moving about reuse them instead of making new ones.
-    private readonly Stack<GridCell> _spareCells = new();
+    // Storage of cells that emptied waits here for the next cell to fill, so shapes moving about reuse it instead of making new.
+    private readonly Stack<Entry[]> _spareStorage = new();
     private readonly List<ColliderShape> _large = new();
     private int _stamp;
     private (float Enter, int Entry)[] _rayOrder = new (float, int)[2 * CellRoom];
@@ -46,11 +47,8 @@ internal sealed class ShapeGrid
         for (int z = range.MinZ; z <= range.MaxZ; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var cell))
-            {
-                cell = _spareCells.Count > 0 ? _spareCells.Pop() : new GridCell(CellRoom);
-                _cells.Add(key, cell);
-            }
+            ref var cell = ref _cells.Find(key);
+            if (Unsafe.IsNullRef(ref cell)) cell = ref _cells.Add(key, _spareStorage.Count > 0 ? _spareStorage.Pop() : new Entry[CellRoom]);
             cell.Add(shape, box, exact);
             // Static shapes come at load or when code moves them: leave room there for the moving ones passing by.
             if (shape.Owner.Kind == BodyKind.Static) cell.KeepRoom(CellRoom);
@@ -72,11 +70,12 @@ internal sealed class ShapeGrid
         for (int z = range.MinZ; z <= range.MaxZ; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var cell)) continue;
+            ref var cell = ref _cells.Find(key);
+            if (Unsafe.IsNullRef(ref cell)) continue;
             cell.Remove(shape);
             if (cell.Count > 0) continue;
+            _spareStorage.Push(cell.Storage!);
             _cells.Remove(key);
-            _spareCells.Push(cell);
         }
     }
 
@@ -86,8 +85,8 @@ internal sealed class ShapeGrid
     /// </summary>
     public void Reserve(int cells)
     {
-        _cells.EnsureCapacity(_cells.Count + _spareCells.Count + cells);
-        for (int i = 0; i < cells; i++) _spareCells.Push(new GridCell(CellRoom));
+        _cells.EnsureCapacity(_cells.Count + _spareStorage.Count + cells);
+        for (int i = 0; i < cells; i++) _spareStorage.Push(new Entry[CellRoom]);
     }
 
     /// <summary>Moves a shape to the cells of its current bounds, or updates its bounds in the cells it stays in.</summary>
@@ -107,19 +106,17 @@ internal sealed class ShapeGrid
         for (int x = range.MinX; x <= range.MaxX; x++)
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
-            if (_cells.TryGetValue(Key(x, y, z), out var cell)) cell.Update(shape, box, exact);
+        {
+            ref var cell = ref _cells.Find(Key(x, y, z));
+            if (!Unsafe.IsNullRef(ref cell)) cell.Update(shape, box, exact);
+        }
     }
 
     public void Clear()
     {
-        _cells.ForEach(static cell =>
-        {
-            for (int i = 0; i < cell.Count; i++) cell[i].Shape.Grid = null;
-            cell.Clear();
-        });
+        _cells.Clear(static shape => shape.Grid = null);
         foreach (var shape in _large) shape.Grid = null;
-        _cells.Clear();
-        _spareCells.Clear();
+        _spareStorage.Clear();
         _large.Clear();
         _extent = CellRange.Empty;
     }
@@ -135,7 +132,8 @@ internal sealed class ShapeGrid
         for (int y = range.MinY; y <= range.MaxY; y++)
         for (int z = range.MinZ; z <= range.MaxZ; z++)
         {
-            if (!_cells.TryGetValue(Key(x, y, z), out var cell)) continue;
+            ref var cell = ref _cells.Find(Key(x, y, z));
+            if (Unsafe.IsNullRef(ref cell)) continue;
             for (int i = 0; i < cell.Count; i++)
             {
                 ref readonly var entry = ref cell[i];
@@ -170,7 +168,8 @@ internal sealed class ShapeGrid
             var walkZ = new Axis(origin.Z, direction.Z, z);
             while (true)
             {
-                if (_cells.TryGetValue(Key(x, y, z), out var cell)) TryCell(cell, stamp, origin, direction, filter, ref best);
+                ref var cell = ref _cells.Find(Key(x, y, z));
+                if (!Unsafe.IsNullRef(ref cell)) TryCell(ref cell, stamp, origin, direction, filter, ref best);
                 float exit = MathF.Min(walk.Next, MathF.Min(walkY.Next, walkZ.Next));
                 if (exit >= best.Distance || exit > leave) break;
                 if (exit == walk.Next) { x += walk.Step; walk.Advance(); if (x < _extent.MinX || x > _extent.MaxX) break; }
@@ -188,7 +187,7 @@ internal sealed class ShapeGrid
     /// Tests a cell's shapes in the order the ray enters their bounds: the exact test is the costly part, and once
     /// a hit is nearer than the next bounds the rest cannot win. Bounds that are the shape need no exact test.
     /// </summary>
-    private void TryCell(GridCell cell, int stamp, JVector origin, JVector direction, RayFilter filter, ref RayBest best)
+    private void TryCell(ref GridCell cell, int stamp, JVector origin, JVector direction, RayFilter filter, ref RayBest best)
     {
         int count = 0;
         if (_rayOrder.Length < cell.Count) _rayOrder = new (float, int)[cell.Capacity];

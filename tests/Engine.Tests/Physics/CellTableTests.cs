@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 
 namespace Engine.Tests.Physics;
@@ -15,7 +16,7 @@ public class CellTableTests
     {
         var random = new Random(seed);
         var table = new CellTable();
-        var expected = new Dictionary<long, GridCell>();
+        var expected = new Dictionary<long, Entry[]>();
         for (int step = 0; step < 40_000; step++)
         {
             // Neighbouring cells: keys that differ in their low bits only, as the grid packs them.
@@ -27,18 +28,19 @@ public class CellTableTests
             }
             else
             {
-                var cell = new GridCell(1);
-                table.Add(key, cell);
-                expected.Add(key, cell);
+                var storage = new Entry[1];
+                table.Add(key, storage);
+                expected.Add(key, storage);
             }
             if (step % 97 != 0) continue;
             Assert.Equal(expected.Count, table.Count);
-            foreach (var (k, cell) in expected)
+            foreach (var (k, storage) in expected)
             {
-                Assert.True(table.TryGetValue(k, out var found));
-                Assert.Same(cell, found);
+                ref var found = ref table.Find(k);
+                Assert.False(Unsafe.IsNullRef(ref found));
+                Assert.Same(storage, found.Storage);
             }
-            Assert.False(table.TryGetValue(-1, out _));
+            Assert.True(Unsafe.IsNullRef(ref table.Find(-1)));
             Assert.False(table.Remove(-1));
         }
     }
