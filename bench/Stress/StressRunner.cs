@@ -8,7 +8,8 @@ namespace Bench.Stress;
 /// Runs the stress scene at each scale for a number of frames of 1/60 s and prints a summary line per scale, then
 /// how the larger scales compare with the smallest. Unmeasured runs at each scale warm the JIT; each measured run
 /// is a fresh world, timed frame by frame, with allocations counted on this thread over the second half of the
-/// frames. The scales take turns over several rounds and the summary gives the medians. With --detail it also prints what each phase cost, medians per 100 frames and what allocated.
+/// frames. The scales take turns over several rounds and the summary gives the medians. With --detail it also
+/// prints what each phase cost, medians per 100 frames and what allocated.
 /// </summary>
 public static class StressRunner
 {

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    // Most objects never get a child: the list is made for the first one, and a shared empty one stands in until then.
+    // Most objects never get a child: the list is made for the first one; until then engine walks share an empty one.
     private static readonly List<Transform> NoChildren = new(0);
     private List<Transform>? _children;
     private Transform? _parent;
@@ -32,7 +32,7 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => _children ?? NoChildren;
 
-    public IReadOnlyList<Transform> Children { get { ThrowIfRemoved(); return ChildList; } }
+    public IReadOnlyList<Transform> Children { get { ThrowIfRemoved(); return _children ?? (IReadOnlyList<Transform>)Array.Empty<Transform>(); } }
 
     public int ChildCount { get { ThrowIfRemoved(); return ChildList.Count; } }
 
