@@ -93,7 +93,7 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
 
-        var windowInput = new WindowInput();
+        using var windowInput = new WindowInput();
         IInputSource source = replay ?? (IInputSource)windowInput;
         using var recorder = OpenRecorder(source);
         if (_options.RecordPath is not null && recorder is null) return BadOptions;

@@ -41,6 +41,7 @@ public sealed class World
         Input = new Input(options.InputSource ?? new ScriptedInput());
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
+        Input.UseBindingsOf(Preferences);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
         GameSettings = options.GameSettings ?? GameSettings.Defaults;
         Cursor = new CursorOwner();
