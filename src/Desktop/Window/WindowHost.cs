@@ -67,10 +67,7 @@ public sealed class WindowHost
             return NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        // Benchmarks measure what a frame costs, so they run uncapped.
-        if (options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -150,6 +147,9 @@ public sealed class WindowHost
         bool fullscreen = _options.Fullscreen || (!_options.Windowed && PlayerSettings.Fullscreen(world.Preferences));
         if (fullscreen) ToggleFullscreen();
         bool storedFullscreen = PlayerSettings.Fullscreen(world.Preferences);
+        // Benchmarks measure what a frame costs, so they run uncapped.
+        bool vsync = _options.BenchFrames == 0 && PlayerSettings.VSync.Get(world.Preferences);
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
 
         var clock = Stopwatch.StartNew();
         world.CostClock = () => clock.Elapsed.TotalSeconds;
@@ -189,6 +189,14 @@ public sealed class WindowHost
                 storedFullscreen = !storedFullscreen;
                 if (storedFullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
             }
+            if (_options.BenchFrames == 0 && PlayerSettings.VSync.Get(world.Preferences) != vsync)
+            {
+                vsync = !vsync;
+                if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            scene.Brightness = PlayerSettings.Brightness.Get(world.Preferences);
+            scene.Flashes.Update(world.GetSystem<Engine.Rendering.RenderSystem>(), PlayerSettings.ReduceFlashing.Get(world.Preferences), (float)dt);
             if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
             if (world.Input.GetKeyDown(Key.F5)) reload = true;
             audio.Update(world);

@@ -56,6 +56,24 @@ public sealed class Input
     public bool GetKeyUp(Key key) =>
         _now.ReleasedKeys.Contains(key) || (!_now.HeldKeys.Contains(key) && _previous.HeldKeys.Contains(key));
 
+    /// <summary>The first key (or mouse button) that went down this frame, for a player choosing a key.</summary>
+    public bool TryGetAnyKeyDown(out Key key)
+    {
+        foreach (var k in _now.PressedKeys)
+        {
+            key = k;
+            return true;
+        }
+        foreach (var k in _now.HeldKeys)
+        {
+            if (_previous.HeldKeys.Contains(k)) continue;
+            key = k;
+            return true;
+        }
+        key = Key.None;
+        return false;
+    }
+
     /// <summary>The key the player has put an action on.</summary>
     public Key BoundKey(BoundAction action)
     {

@@ -7,7 +7,7 @@ namespace Desktop.Window.Audio;
 /// <summary>
 /// Plays the world's voices through the audio device: a sound per clip made at start, a voice of its own
 /// (an alias) for each playing voice so one-shots overlap, volume and pan from the listener every frame,
-/// loops restarted as they end, and the listener volume as the master volume.
+/// loops restarted as they end, and the listener volume times the player's master volume as the device's.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
@@ -31,7 +31,8 @@ public sealed class AudioPlayer : IDisposable
         if (!_device.IsOpen) return;
         var system = world.GetSystem<AudioSystem>();
         float master = world.ListenerVolume;
-        _device.MasterVolume = master;
+        // The player's own master volume sits over whatever the game sets the listener to.
+        _device.MasterVolume = master * PlayerSettings.MasterVolume.Get(world.Preferences);
         _live.Clear();
         foreach (var voice in system.Voices)
         {

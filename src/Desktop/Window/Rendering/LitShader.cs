@@ -28,7 +28,7 @@ public sealed class LitShader : IDisposable
     /// <summary>Lights one view can hold, the bits of a draw's light mask.</summary>
     public const int MaxViewLights = 32;
 
-    private readonly int _viewPos, _ambient, _fogColor, _fogDensity, _lightCount;
+    private readonly int _viewPos, _ambient, _fogColor, _fogDensity, _brightness, _lightCount;
     private readonly int _lightPosRange, _lightColorKind, _lightDirOuter, _lightInner;
     private readonly int _emission, _uvScale, _unlit, _dissolveAmount, _dissolveEdge;
     private readonly Vector4[] _posRange = new Vector4[MaxLights];
@@ -49,6 +49,7 @@ public sealed class LitShader : IDisposable
         _ambient = Location("ambient");
         _fogColor = Location("fogColor");
         _fogDensity = Location("fogDensity");
+        _brightness = Location("brightness");
         _lightCount = Location("lightCount");
         _lightPosRange = Location("lightPosRange");
         _lightColorKind = Location("lightColorKind");
@@ -66,9 +67,10 @@ public sealed class LitShader : IDisposable
     /// <summary>False when the driver refused the shader; raylib then draws with its default one.</summary>
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    /// <summary>The view's eye, ambient light, fog and lights (at most <see cref="MaxViewLights"/>, most important first).</summary>
-    public void SetView(Vector3 viewPosition, Vector3 ambient, Vector3 fogColor, float fogDensity, IReadOnlyList<ShaderLight> lights)
+    /// <summary>The view's eye, ambient light, fog, the player's brightness and lights (at most <see cref="MaxViewLights"/>, most important first).</summary>
+    public void SetView(Vector3 viewPosition, Vector3 ambient, Vector3 fogColor, float fogDensity, float brightness, IReadOnlyList<ShaderLight> lights)
     {
+        Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);

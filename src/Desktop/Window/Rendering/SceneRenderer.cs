@@ -65,8 +65,15 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The scene was replaced: its batches and target textures go with it.</summary>
+    /// <summary>The player's brightness: a gamma on every lit pixel, 1 as the scene was made.</summary>
+    public float Brightness { get; set; } = 1f;
+
+    /// <summary>The player's "reduce flashing", which the host updates once a frame.</summary>
+    public FlashSoftener Flashes { get; } = new();
+
     public void SceneChanged()
     {
+        Flashes.Clear();
         _batches.Clear();
         _warnedCameras.Clear();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
@@ -173,8 +180,8 @@ public sealed class SceneRenderer : IDisposable
         PickLights(system, camera, eye);
         var fog = settings.Fog ? settings.FogDensity : 0f;
         var ambient = Convert.Rgb(settings.AmbientColor) * settings.AmbientIntensity;
-        _plainShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, _lights);
-        _dissolvingShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, _lights);
+        _plainShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, Brightness, _lights);
+        _dissolvingShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, Brightness, _lights);
 
         Queue(new Frustum(view * projection), eye);
         // Near to far, so the depth test rejects hidden pixels before they are shaded.
@@ -313,9 +320,11 @@ public sealed class SceneRenderer : IDisposable
         var cameraTransform = camera.Transform;
         foreach (var light in system.Lights)
         {
-            if (light.IsRemoved || !light.IsActiveAndEnabled || light.Intensity <= 0f) continue;
+            if (light.IsRemoved) continue;
+            float intensity = Flashes.Intensity(light);
+            if (intensity <= 0f) continue;
             var t = light.Transform;
-            var radiance = Convert.Rgb(light.Color) * light.Intensity;
+            var radiance = Convert.Rgb(light.Color) * intensity;
             float half = light.SpotAngle * 0.5f * GameMath.Deg2Rad;
             var kind = light.Kind switch { LightKind.Spot => ShaderLightKind.Spot, LightKind.Directional => ShaderLightKind.Directional, _ => ShaderLightKind.Point };
             // The soft edge of a spot takes the outer fifth of its cone.

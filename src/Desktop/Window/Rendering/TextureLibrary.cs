@@ -2,14 +2,15 @@ using Raylib_cs;
 
 namespace Desktop.Window.Rendering;
 
-/// <summary>The generated textures, uploaded once with mipmaps; unknown names fall back to plain white.</summary>
+/// <summary>The generated textures and icons, uploaded once with mipmaps; unknown names fall back to plain white.</summary>
 public sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.OrdinalIgnoreCase);
 
     public TextureLibrary()
     {
-        foreach (var name in TexturePatterns.Names) _textures[name] = Upload(TexturePatterns.Generate(name)!);
+        foreach (var name in TexturePatterns.Names) _textures[name] = Upload(TexturePatterns.Generate(name)!, TextureWrap.Repeat);
+        foreach (var name in IconPatterns.Names) _textures[name] = Upload(IconPatterns.Generate(name)!, TextureWrap.Clamp);
     }
 
     public Texture2D White => _textures["white"];
@@ -23,7 +24,7 @@ public sealed class TextureLibrary : IDisposable
         _textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels)
+    private static unsafe Texture2D Upload(byte[] pixels, TextureWrap wrap)
     {
         var image = Raylib.GenImageColor(TexturePatterns.Size, TexturePatterns.Size, Color.White);
         fixed (byte* source = pixels)
@@ -33,7 +34,7 @@ public sealed class TextureLibrary : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         // Bilinear within the nearest mip level: trilinear doubles the texture reads for little that shows.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(texture, wrap);
         return texture;
     }
 }
