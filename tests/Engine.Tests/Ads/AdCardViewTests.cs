@@ -26,13 +26,15 @@ public class AdCardViewTests
         var view = _ads.View!;
         _t.Step();
 
-        Assert.Equal("Test advert", Texts(view).First());
-        Assert.Contains("Ends in 2", Texts(view));
+        Assert.Contains("Test advert", Texts(view));
+        Assert.Contains("Skip in 1", Texts(view));
+        Assert.DoesNotContain(Texts(view), text => text.Contains("(video)"));
         Assert.False(view.SkipButton.Object.ActiveSelf);
         Assert.False(view.CloseButton.Object.ActiveSelf);
 
         _t.StepSeconds(1f);
         Assert.True(view.SkipButton.Object.ActiveSelf);
+        Assert.Contains("Ends in 1", Texts(view));
         _t.StepSeconds(1f);
         Assert.False(view.SkipButton.Object.ActiveSelf);
         Assert.True(view.CloseButton.Object.ActiveSelf);
@@ -45,7 +47,7 @@ public class AdCardViewTests
     }
 
     [Fact]
-    public void An_open_card_is_shown_again_after_a_scene_load()
+    public void A_scene_load_asked_for_under_the_card_waits_for_it_to_close()
     {
         _t.World.Scenes.Register("menu", _ => { });
         _t.World.Scenes.Register("level", _ => { });
@@ -56,10 +58,52 @@ public class AdCardViewTests
 
         _t.World.Scenes.Load("level");
         _t.Step();
+        Assert.Equal("menu", _t.World.Scenes.ActiveName);
+        Assert.Same(card, _ads.View!.Card);
 
+        _t.StepSeconds(_ads.Settings.InterstitialSkipAfter!.Value);
+        _ads.View.SkipButton.Press();
+        _t.Step(2);
+        Assert.Equal(ShowResult.Skipped, card.Result);
         Assert.Equal("level", _t.World.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void An_open_card_is_shown_again_after_a_scene_load_the_host_makes()
+    {
+        _t.World.Scenes.Register("menu", _ => { });
+        _t.World.Scenes.Register("level", _ => { });
+        _t.World.Scenes.LoadNow("menu");
+        AdMediation.Instance.Initialize();
+        AdMediation.Instance.ShowInterstitial();
+        var card = _ads.Card!;
+
+        _t.World.Scenes.LoadNow("level");
+        _t.Step();
+
         Assert.Same(card, _ads.View!.Card);
         Assert.False(_ads.View.Object.IsRemoved);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void A_key_skips_or_closes_the_card_as_its_button_would(Key key)
+    {
+        _ads.Settings.InterstitialLength = 2f;
+        _ads.Settings.InterstitialSkipAfter = 1f;
+        AdMediation.Instance.Initialize();
+        AdMediation.Instance.ShowInterstitial();
+        var card = _ads.Card!;
+
+        _t.Press(key);
+        _t.Step();
+        Assert.True(card.IsOpen);
+        _t.StepSeconds(1f);
+        _t.Press(key);
+        _t.Step();
+        Assert.Equal(ShowResult.Skipped, card.Result);
+        Assert.False(_t.World.IsHeld);
     }
 
     private static List<string> Texts(AdCardView view) =>
