@@ -81,7 +81,8 @@ public sealed class World
 
     /// <summary>
     /// True while something covers the whole game (an advert card): the frame runs only the systems that serve
-    /// the cover, so no hook, routine, physics step or game clock advances and a scene load waits.
+    /// the cover, so no hook, routine, physics step or game clock advances. A scene load still happens, and the
+    /// new scene too holds after its creation hooks.
     /// </summary>
     public bool IsHeld => _holders.Count > 0;
 
@@ -245,7 +246,7 @@ public sealed class World
         var costs = new FrameCostMeter(CostClock);
         InFrame = true;
         Time.BeginFrame(deltaSeconds, IsHeld);
-        if (!IsHeld) Scenes.ApplyPending();
+        Scenes.ApplyPending();
         Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
         costs.Systems();
 

@@ -47,7 +47,7 @@ public class AdCardViewTests
     }
 
     [Fact]
-    public void A_scene_load_asked_for_under_the_card_waits_for_it_to_close()
+    public void An_open_card_is_shown_again_after_a_scene_load_and_the_new_scene_holds_too()
     {
         _t.World.Scenes.Register("menu", _ => { });
         _t.World.Scenes.Register("level", _ => { });
@@ -58,29 +58,9 @@ public class AdCardViewTests
 
         _t.World.Scenes.Load("level");
         _t.Step();
-        Assert.Equal("menu", _t.World.Scenes.ActiveName);
-        Assert.Same(card, _ads.View!.Card);
 
-        _t.StepSeconds(_ads.Settings.InterstitialSkipAfter!.Value);
-        _ads.View.SkipButton.Press();
-        _t.Step(2);
-        Assert.Equal(ShowResult.Skipped, card.Result);
         Assert.Equal("level", _t.World.Scenes.ActiveName);
-    }
-
-    [Fact]
-    public void An_open_card_is_shown_again_after_a_scene_load_the_host_makes()
-    {
-        _t.World.Scenes.Register("menu", _ => { });
-        _t.World.Scenes.Register("level", _ => { });
-        _t.World.Scenes.LoadNow("menu");
-        AdMediation.Instance.Initialize();
-        AdMediation.Instance.ShowInterstitial();
-        var card = _ads.Card!;
-
-        _t.World.Scenes.LoadNow("level");
-        _t.Step();
-
+        Assert.True(_t.World.IsHeld);
         Assert.Same(card, _ads.View!.Card);
         Assert.False(_ads.View.Object.IsRemoved);
     }
