@@ -1,4 +1,5 @@
 using Engine.Ads;
+using Engine.Input;
 using Engine.Testing;
 using Engine.UI;
 
