@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Content;
 
 namespace Engine.Audio;
 

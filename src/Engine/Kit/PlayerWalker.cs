@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scene;
 
 namespace Engine.Kit;
 
