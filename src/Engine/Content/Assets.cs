@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scene;
+
+namespace Engine.Content;
 
 /// <summary>
 /// Looks assets up by path through every known provider. Assets read from a content folder are found in

@@ -1,4 +1,6 @@
 using Engine.Content;
+using Engine.Scene;
+using Engine.Settings;
 
 namespace Engine.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// A path with every link along it followed, so a file can be told to lie inside a folder or not: a link

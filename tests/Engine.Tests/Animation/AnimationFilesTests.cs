@@ -1,5 +1,5 @@
-using Engine.Content;
 using Engine.Animation;
+using Engine.Content;
 
 namespace Engine.Tests.Animation;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Engine.Content;
 using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Engine.Tests.Content;
 
