@@ -51,7 +51,7 @@ public sealed class SoundBank : IAssetProvider
         return Made.GetOrAdd(path, p => new Lazy<AudioClip>(() => new AudioClip(p, Synth.SampleRate, recipe.Make(), recipe.Group))).Value;
     }
 
-    public Asset? Find(Type type, string path) => type.IsAssignableFrom(typeof(AudioClip)) ? Get(path) : null;
+    public Asset? Find(Type type, string path, string? contentRoot) => type.IsAssignableFrom(typeof(AudioClip)) ? Get(path) : null;
 
     /// <summary>The sounds made to loop: their end runs on into their start.</summary>
     public static IEnumerable<string> Loops => Paths.Where(p => Recipes[p[Folder.Length..]].Loops);

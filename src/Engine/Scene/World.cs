@@ -76,6 +76,12 @@ public sealed class World
     /// <summary>The game's outside settings: the content folder's settings file once the host attaches it, else the defaults.</summary>
     public GameSettings GameSettings { get; internal set; }
 
+    /// <summary>
+    /// The content folder this world plays, once a host attaches it (null for worlds built in code). Every
+    /// content file the world reads after the start (prefabs, animations, materials, models) comes from it.
+    /// </summary>
+    public string? ContentRoot { get; internal set; }
+
     /// <summary>Who holds the cursor: menus and dialogs free it, play locks it; applied at the end of each frame.</summary>
     public CursorOwner Cursor { get; }
 
