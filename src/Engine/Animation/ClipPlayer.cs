@@ -1,3 +1,5 @@
+using Engine.Numerics;
+
 namespace Engine.Animation;
 
 /// <summary>Plays one clip: keeps its time, finds the events passed in a step, and samples its tracks into a pose.</summary>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>What the player can put on a key of their choosing.</summary>
 public enum BoundAction

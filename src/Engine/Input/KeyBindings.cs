@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Settings;
+
+namespace Engine.Input;
 
 /// <summary>
 /// The player's keys for moving, "Use", "Fire", the flashlight and the pause, stored under keys of the

@@ -16,7 +16,7 @@ public sealed class MenuPanel : Behaviour
 
     public static void TakeEscape(int frame) => escapeTakenOnFrame = frame;
 
-    public static bool BackPressed(Input input) => input.GetKeyDown(Key.Escape) || input.GetButtonDown(InputNames.Cancel);
+    public static bool BackPressed(InputState input) => input.GetKeyDown(Key.Escape) || input.GetButtonDown(InputNames.Cancel);
 
     protected override void OnFrame()
     {

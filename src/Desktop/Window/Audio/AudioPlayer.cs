@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Audio;
+using Engine.Settings;
+using Engine.Scene;
 using Raylib_cs;
 
 namespace Desktop.Window.Audio;
@@ -7,7 +8,8 @@ namespace Desktop.Window.Audio;
 /// <summary>
 /// Plays the world's voices through the audio device: a sound per clip made at start, a voice of its own
 /// (an alias) for each playing voice so one-shots overlap, volume and pan from the listener every frame,
-/// loops restarted as they end, and the listener volume times the player's master volume as the device's.
+/// loops restarted as they end, the listener volume times the player's master volume as the device's, and
+/// every voice paused while the world is held.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
@@ -16,6 +18,7 @@ public sealed class AudioPlayer : IDisposable
     private readonly Dictionary<int, Sound?> _voices = new();
     private readonly HashSet<int> _live = new();
     private readonly List<int> _ended = new();
+    private bool _paused;
 
     public AudioPlayer(AudioDevice device)
     {
@@ -30,6 +33,14 @@ public sealed class AudioPlayer : IDisposable
     {
         if (!_device.IsOpen) return;
         var system = world.GetSystem<AudioSystem>();
+        if (system.Paused != _paused)
+        {
+            _paused = system.Paused;
+            foreach (var sound in _voices.Values)
+                if (_paused) _device.Pause(sound);
+                else _device.Resume(sound);
+        }
+        if (_paused) return;
         float master = world.ListenerVolume;
         // The player's own master volume sits over whatever the game sets the listener to.
         _device.MasterVolume = master * PlayerSettings.MasterVolume.Get(world.Preferences);

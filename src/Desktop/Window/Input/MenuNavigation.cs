@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Desktop.Window.Input;
@@ -15,12 +15,12 @@ internal sealed class MenuNavigation
     private const float RepeatDelay = 0.45f;
     private const float RepeatEvery = 0.12f;
 
-    private static readonly (string Name, Engine.Key Key, GamepadButton Pad)[] Directions =
+    private static readonly (string Name, Engine.Input.Key Key, GamepadButton Pad)[] Directions =
     [
-        (InputNames.MenuUp, Engine.Key.Up, GamepadButton.LeftFaceUp),
-        (InputNames.MenuDown, Engine.Key.Down, GamepadButton.LeftFaceDown),
-        (InputNames.MenuLeft, Engine.Key.Left, GamepadButton.LeftFaceLeft),
-        (InputNames.MenuRight, Engine.Key.Right, GamepadButton.LeftFaceRight),
+        (InputNames.MenuUp, Engine.Input.Key.Up, GamepadButton.LeftFaceUp),
+        (InputNames.MenuDown, Engine.Input.Key.Down, GamepadButton.LeftFaceDown),
+        (InputNames.MenuLeft, Engine.Input.Key.Left, GamepadButton.LeftFaceLeft),
+        (InputNames.MenuRight, Engine.Input.Key.Right, GamepadButton.LeftFaceRight),
     ];
 
     private readonly float[] _heldFor = [-1f, -1f, -1f, -1f];
@@ -37,7 +37,7 @@ internal sealed class MenuNavigation
             if (into.PressedKeys.Contains(key) || Step(i, held, seconds)) into.PressedButtons.Add(name);
             if (held) into.HeldButtons.Add(name);
         }
-        Edge(into, InputNames.Submit, into.PressedKeys.Contains(Engine.Key.Enter), pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown), ref _submitHeld);
+        Edge(into, InputNames.Submit, into.PressedKeys.Contains(Engine.Input.Key.Enter), pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown), ref _submitHeld);
         Edge(into, InputNames.Cancel, false, pad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight), ref _cancelHeld);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Desktop.Window.Input;
@@ -17,7 +17,7 @@ public sealed class WindowInput : IInputSource, IDisposable
     private const float StickLookPerSecond = 15f;
     private const int Gamepad = 0;
 
-    private readonly HashSet<Engine.Key> _queued = new();
+    private readonly HashSet<Engine.Input.Key> _queued = new();
     private readonly MenuNavigation _menu = new();
     private readonly RawClicks _clicks = RawClicks.Open();
     private bool _startHeld;
@@ -43,9 +43,9 @@ public sealed class WindowInput : IInputSource, IDisposable
         }
 
         var fire = MouseButtonState(MouseButton.Left);
-        MouseKey(into, Engine.Key.MouseLeft, fire);
-        MouseKey(into, Engine.Key.MouseRight, MouseButtonState(MouseButton.Right));
-        MouseKey(into, Engine.Key.MouseMiddle, MouseButtonState(MouseButton.Middle));
+        MouseKey(into, Engine.Input.Key.MouseLeft, fire);
+        MouseKey(into, Engine.Input.Key.MouseRight, MouseButtonState(MouseButton.Right));
+        MouseKey(into, Engine.Input.Key.MouseMiddle, MouseButtonState(MouseButton.Middle));
 
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         FillGamepadEscape(pad, into);
@@ -54,13 +54,13 @@ public sealed class WindowInput : IInputSource, IDisposable
         // maps those. The pad and the arrows are fixed.
         Button(into, InputNames.Use, default, pad && PadButton(GamepadButton.RightFaceDown));
         Button(into, InputNames.Flashlight, default, pad && PadButton(GamepadButton.RightFaceUp));
-        Button(into, InputNames.Jump, Keys(into, Engine.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
-        Button(into, InputNames.Run, Keys(into, Engine.Key.LeftShift, Engine.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
+        Button(into, InputNames.Jump, Keys(into, Engine.Input.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
+        Button(into, InputNames.Run, Keys(into, Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
         Button(into, InputNames.Fire, default, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
 
         var stick = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
-        into.Axes[InputNames.Horizontal] = Math.Clamp(Direction(into, Engine.Key.Right) - Direction(into, Engine.Key.Left) + stick.X, -1f, 1f);
-        into.Axes[InputNames.Vertical] = Math.Clamp(Direction(into, Engine.Key.Up) - Direction(into, Engine.Key.Down) - stick.Y, -1f, 1f);
+        into.Axes[InputNames.Horizontal] = Math.Clamp(Direction(into, Engine.Input.Key.Right) - Direction(into, Engine.Input.Key.Left) + stick.X, -1f, 1f);
+        into.Axes[InputNames.Vertical] = Math.Clamp(Direction(into, Engine.Input.Key.Up) - Direction(into, Engine.Input.Key.Down) - stick.Y, -1f, 1f);
         _menu.Fill(into, pad, stick, FrameSeconds);
 
         var mouse = Raylib.GetMouseDelta();
@@ -83,7 +83,7 @@ public sealed class WindowInput : IInputSource, IDisposable
         return state;
     }
 
-    private static void MouseKey(InputFrame into, Engine.Key key, KeyState state)
+    private static void MouseKey(InputFrame into, Engine.Input.Key key, KeyState state)
     {
         if (state.Down) into.HeldKeys.Add(key);
         if (state.Pressed) into.PressedKeys.Add(key);
@@ -93,9 +93,9 @@ public sealed class WindowInput : IInputSource, IDisposable
     private void FillGamepadEscape(bool pad, InputFrame into)
     {
         bool start = pad && PadButton(GamepadButton.MiddleRight);
-        if (start && !_startHeld) into.PressedKeys.Add(Engine.Key.Escape);
-        if (start) into.HeldKeys.Add(Engine.Key.Escape);
-        if (!start && _startHeld) into.ReleasedKeys.Add(Engine.Key.Escape);
+        if (start && !_startHeld) into.PressedKeys.Add(Engine.Input.Key.Escape);
+        if (start) into.HeldKeys.Add(Engine.Input.Key.Escape);
+        if (!start && _startHeld) into.ReleasedKeys.Add(Engine.Input.Key.Escape);
         _startHeld = start;
     }
 
@@ -106,7 +106,7 @@ public sealed class WindowInput : IInputSource, IDisposable
         if (keys.Released) into.ReleasedButtons.Add(name);
     }
 
-    private static KeyState Keys(InputFrame frame, params Engine.Key[] keys)
+    private static KeyState Keys(InputFrame frame, params Engine.Input.Key[] keys)
     {
         var state = default(KeyState);
         foreach (var k in keys)
@@ -114,7 +114,7 @@ public sealed class WindowInput : IInputSource, IDisposable
         return state;
     }
 
-    private static float Direction(InputFrame frame, Engine.Key key) => frame.HeldKeys.Contains(key) ? 1f : 0f;
+    private static float Direction(InputFrame frame, Engine.Input.Key key) => frame.HeldKeys.Contains(key) ? 1f : 0f;
 
     private static bool PadButton(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);
 

@@ -1,6 +1,7 @@
+using Engine.Settings;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The input layer as behaviours see it: virtual buttons ("Use", "Fire") held, down or up this frame,
@@ -9,7 +10,7 @@ namespace Engine;
 /// (<see cref="KeyBindings"/>) turn their keys into the moving axes, "Use", "Fire" and "Flashlight" here,
 /// so a replay or a script that presses keys plays as the keyboard does.
 /// </summary>
-public sealed class Input
+public sealed class InputState
 {
     private readonly InputFrame _now = new();
     private readonly InputFrame _previous = new();
@@ -17,7 +18,7 @@ public sealed class Input
     private Preferences? _preferences;
     private int _boundVersion = -1;
 
-    internal Input(IInputSource source)
+    internal InputState(IInputSource source)
     {
         Source = source;
         for (int i = 0; i < _bound.Length; i++) _bound[i] = KeyBindings.DefaultFor((BoundAction)i);
