@@ -146,13 +146,13 @@ public sealed class WindowHost
             return InvalidScene;
         }
 
+        // Benchmarks measure what a frame costs, so they run uncapped.
+        bool vsync = _options.BenchFrames == 0 && PlayerSettings.VSync.Get(world.Preferences);
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         // The options decide for this run; without one the player's stored setting does.
         bool fullscreen = _options.Fullscreen || (!_options.Windowed && PlayerSettings.Fullscreen(world.Preferences));
         if (fullscreen) ToggleFullscreen();
         bool storedFullscreen = PlayerSettings.Fullscreen(world.Preferences);
-        // Benchmarks measure what a frame costs, so they run uncapped.
-        bool vsync = _options.BenchFrames == 0 && PlayerSettings.VSync.Get(world.Preferences);
-        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
 
         var clock = Stopwatch.StartNew();
         world.CostClock = () => clock.Elapsed.TotalSeconds;

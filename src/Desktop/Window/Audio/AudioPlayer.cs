@@ -1,6 +1,6 @@
 using Engine.Audio;
-using Engine.Settings;
 using Engine.Scene;
+using Engine.Settings;
 using Raylib_cs;
 
 namespace Desktop.Window.Audio;
