@@ -1,4 +1,5 @@
 using Engine.Physics;
+using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 

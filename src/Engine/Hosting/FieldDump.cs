@@ -1,9 +1,10 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Engine.Content;
+using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 
