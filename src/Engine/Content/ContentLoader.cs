@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -108,10 +107,8 @@ internal sealed class ContentLoader
         return node;
     }
 
-    public bool HasMaterialFile(string path) => MaterialFiles.IsMaterialPath(path) && MaterialFiles.Exists(_root, path);
-
-    /// <summary>A material file of this content folder; its own faults name the material file and line.</summary>
-    public Material? MaterialAsset(string path) => MaterialFiles.Load(this, _root, path);
+    /// <summary>The reader of an asset that is a file of its own in this content folder (a material file), or null.</summary>
+    public IAssetFileReader? AssetFileReader(Type type, string path) => Assets.FileReader(type, path, _root);
 
     /// <summary>The prefab a field names; a prefab may name itself (a spawner of its own kind), so it is registered before it is read.</summary>
     public Prefab? PrefabAsset(string name, YamlNode at, Where w)

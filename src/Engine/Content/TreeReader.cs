@@ -1,4 +1,3 @@
-using Engine.Physics;
 using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;

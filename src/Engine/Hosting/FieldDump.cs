@@ -5,7 +5,6 @@ using System.Reflection;
 using System.Text.Json;
 using Engine.Content;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Hosting;

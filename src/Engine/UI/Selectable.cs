@@ -1,6 +1,5 @@
 using Engine.Input;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;

@@ -1,5 +1,4 @@
 using Engine.Numerics;
-using Engine.Rendering;
 
 namespace Engine.UI;
 

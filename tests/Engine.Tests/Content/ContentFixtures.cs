@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Events;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Services;
 

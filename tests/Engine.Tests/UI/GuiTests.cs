@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
