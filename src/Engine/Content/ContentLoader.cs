@@ -1,3 +1,4 @@
+using Engine.Models;
 using Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -13,6 +14,7 @@ internal sealed class ContentLoader
     private readonly string _root;
     private readonly Dictionary<string, YamlNode?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Prefab?> _prefabAssets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
 
     public ContentLoader(string contentRoot)
     {
@@ -103,6 +105,28 @@ internal sealed class ContentLoader
         if (!_templates.TryGetValue(name, out var node))
             _templates[name] = node = YamlFile.Read(_root, ContentPaths.PrefabFile(name), Errors);
         return node;
+    }
+
+    /// <summary>A model a placement names; its fault names the placing file and line, then the model file and the reason.</summary>
+    public Model? Model(string name, YamlNode at, Scope scope, string? objectPath)
+    {
+        if (_models.TryGetValue(name, out var known)) return known;
+        Model? model = null;
+        if (!ContentPaths.IsValidName(name, allowFolders: true))
+            Errors.Add(scope.File, at, objectPath, $"'{name}' is not a valid model name");
+        else
+        {
+            try
+            {
+                model = ModelFiles.Load(_root, name);
+            }
+            catch (ModelFault fault)
+            {
+                Errors.Add(scope.File, at, objectPath, $"model '{name}': {ModelFiles.FileOf(name)} {fault.Message}");
+            }
+        }
+        _models[name] = model;
+        return model;
     }
 
     public bool HasMaterialFile(string path) => MaterialFiles.IsMaterialPath(path) && MaterialFiles.Exists(_root, path);
