@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
-using Engine;
 using Engine.Content;
+using Engine.Scene;
+using Engine.Scenes;
+using Engine.Services;
 
 namespace Bench.Reliability;
 

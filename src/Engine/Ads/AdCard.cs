@@ -1,3 +1,5 @@
+using Engine.Time;
+
 namespace Engine.Ads;
 
 public enum AdCardKind

@@ -1,3 +1,5 @@
+using Engine.Settings;
+
 namespace Engine.Ads;
 
 /// <summary>

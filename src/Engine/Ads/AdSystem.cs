@@ -1,3 +1,6 @@
+using Engine.Scene;
+using Engine.Services;
+
 namespace Engine.Ads;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Engine.Services;
+using Engine.Settings;
+
 namespace Engine.Ads;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Engine.Scene;
+using Engine.Settings;
+
 namespace Engine.Ads;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.Audio;
 
 /// <summary>A sound: mono 16-bit PCM samples at a sample rate. Its length follows from the sample count.</summary>

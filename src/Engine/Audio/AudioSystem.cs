@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scene;
 
 namespace Engine.Audio;
 

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>Shared data that scene files refer to by path: sounds, materials, textures, meshes, controllers, prefabs.</summary>
 public abstract class Asset

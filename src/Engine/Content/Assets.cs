@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>Looks assets up by path through every known provider; a found asset is kept and shared.</summary>
 public static class Assets

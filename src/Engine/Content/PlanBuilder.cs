@@ -1,3 +1,7 @@
+using Engine.Events;
+using Engine.Numerics;
+using Engine.Scene;
+
 namespace Engine.Content;
 
 /// <summary>

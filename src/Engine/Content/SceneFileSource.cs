@@ -1,3 +1,6 @@
+using Engine.Scene;
+using Engine.Scenes;
+
 namespace Engine.Content;
 
 /// <summary>

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Events;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 

@@ -1,5 +1,7 @@
 using Engine.Animation;
 using Engine.Content;
+using Engine.Scene;
+using Engine.Settings;
 
 namespace Engine.Hosting;
 

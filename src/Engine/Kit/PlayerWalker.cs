@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Physics;
+using Engine.Scene;
 
 namespace Engine.Kit;
 

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// An engine service that takes part in the frame (physics, animation, audio, UI). Created on first use

@@ -1,7 +1,14 @@
 using System.Numerics;
+using Engine.Gizmos;
+using Engine.Input;
 using Engine.Physics;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Settings;
+using Engine.Time;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// The running game: the loaded scene's objects, the services, and the frame loop that calls every hook
@@ -38,7 +45,7 @@ public sealed class World
         Time = new GameTime();
         Log = new Log(options.LogCapacity, () => Time.UnscaledClock);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
-        Input = new Input(options.InputSource ?? new ScriptedInput());
+        Input = new InputState(options.InputSource ?? new ScriptedInput());
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
@@ -53,7 +60,7 @@ public sealed class World
 
     public GameTime Time { get; }
 
-    public Input Input { get; }
+    public InputState Input { get; }
 
     public Log Log { get; }
 
@@ -276,7 +283,7 @@ public sealed class World
     public void Shutdown() => Preferences.SaveIfChanged();
 
     /// <summary>Calls the gizmo hooks of every live behaviour; only the debug view does this, never play.</summary>
-    public void RunGizmoPass(Gizmos gizmos)
+    public void RunGizmoPass(GizmoList gizmos)
     {
         gizmos.Clear();
         foreach (var obj in Objects)

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Engine.Consent;
 
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>
 /// The game's outside settings, from content/settings/game.yaml: the maker's pages, the advert networks'

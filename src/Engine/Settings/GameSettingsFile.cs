@@ -1,8 +1,9 @@
 using System.Globalization;
+using Engine.Services;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>
 /// Reads the game's settings file. A fault never stops the game: each bad value is a warning naming the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>
 /// Game time. The host hands each frame's real duration to the world; everything else derives from it,

@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.UI;
 
 /// <summary>A typeface the window host draws text with; scene data names it by path ("fonts/serif").</summary>

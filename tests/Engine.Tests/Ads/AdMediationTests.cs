@@ -1,4 +1,6 @@
 using Engine.Ads;
+using Engine.Services;
+using Engine.Settings;
 using Engine.Testing;
 
 namespace Engine.Tests.Ads;

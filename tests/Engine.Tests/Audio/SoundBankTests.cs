@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Content;
 
 namespace Engine.Tests.Audio;
 

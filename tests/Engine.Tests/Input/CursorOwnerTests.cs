@@ -1,6 +1,7 @@
 using Engine.Ads;
 using Engine.Consent;
 using Engine.Kit;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.Tests.Content;
 using Engine.UI;

@@ -1,5 +1,8 @@
 using Engine.Ads;
 using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
+using Engine.Settings;
 using Engine.Tests.Content;
 
 namespace Engine.Tests.Settings;

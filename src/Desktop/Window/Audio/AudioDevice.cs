@@ -11,7 +11,7 @@ public sealed class AudioDevice : IDisposable
     private readonly List<Sound> _owned = new();
 
     /// <summary>Opens the device; it must be open before any sound is loaded.</summary>
-    public AudioDevice(Engine.Log log)
+    public AudioDevice(Engine.Services.Log log)
     {
         try
         {

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Audio;
+using Engine.Scene;
 using Raylib_cs;
 
 namespace Desktop.Window.Audio;
