@@ -1,5 +1,6 @@
 using Engine.Models;
 using Engine.Rendering;
+using Engine.Scene;
 
 namespace Engine.Content;
 

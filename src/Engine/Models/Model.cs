@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.Models;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Engine.Animation;
 using Engine.Content;
+using Engine.Services;
 
 namespace Engine.Models;
 

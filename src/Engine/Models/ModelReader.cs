@@ -66,7 +66,7 @@ internal static class ModelReader
         return new Model { Path = path, File = file, Nodes = nodes, Roots = roots, Meshes = meshes, Skins = skins, Clips = clips };
     }
 
-    private static (List<ModelNode> Nodes, List<int> Roots, Dictionary<int, int> ByLogical) ReadNodes(Scene scene)
+    private static (List<ModelNode> Nodes, List<int> Roots, Dictionary<int, int> ByLogical) ReadNodes(SharpGLTF.Schema2.Scene scene)
     {
         var nodes = new List<ModelNode>();
         var roots = new List<int>();

@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.Rendering;
 
 /// <summary>A texture image kept encoded (PNG or JPEG), as a model file stores it; the window host decodes it once.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Animation;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Tests.Content;
 
 namespace Engine.Tests.Models;

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Content;
 using Engine.Models;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Tests.Content;
 
 namespace Engine.Tests.Models;
@@ -77,6 +78,9 @@ public class ModelPlacementTests
         Assert.Equal("models/people/figure#Glow", plain.Transform.Find("Lamp")!.Object.GetComponent<MeshRenderer>()!.SharedMaterial!.Path);
         Assert.Null(plain.Transform.Find("Armature/Hips/Head")!.Object.GetComponent<SceneProbe>());
         Assert.Same(plain.Transform.Find("Armature/Hips/Head")!.Object, t.World.Find("Watcher")!.GetComponent<SceneProbe>()!.other);
+
+        // A dump names a model's mesh by its path.
+        Assert.Contains("\"mesh\": \"models/people/figure#BodyMesh\"", Engine.Hosting.WorldDump.ToJson(t.World, 1));
 
         AnimationFiles.ContentRoot = content.Root;
         var idle = Assets.Find<AnimationClip>("models/people/figure#idle")!;
