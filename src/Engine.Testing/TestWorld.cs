@@ -64,6 +64,7 @@ public sealed class TestWorld
         World.Scenes.SetBuildList(_extraScenes);
         if (!_sourceAdded)
         {
+            World.ContentRoot = root;
             World.Scenes.AddSource(new SceneFileSource(root));
             // As the hosts do: scenes from the content folder come with the game's settings file.
             World.GameSettings = GameSettingsFile.Load(root, World.Log);

@@ -27,6 +27,11 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
 
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
+    /// <summary>True while the world is held: every voice stands at its place, and the window host pauses them.</summary>
+    public bool Paused => World.IsHeld;
+
+    protected internal override bool RunsWhileHeld => true;
+
     /// <summary>The sounds that started, oldest first; the oldest go past <see cref="HistoryCapacity"/>.</summary>
     public IReadOnlyCollection<PlayedSound> History => _history;
 
@@ -108,6 +113,11 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var voice = _voices[i];
+            if (Paused)
+            {
+                voice.AdvancedTo = now;
+                continue;
+            }
             // Counted from when it started, so a sound started during this frame has not played yet.
             float time = voice.Time + (float)(now - voice.AdvancedTo) * voice.Pitch;
             voice.AdvancedTo = now;

@@ -47,7 +47,7 @@ public sealed class SoundBank : IAssetProvider
         return Made.GetOrAdd(path, p => new Lazy<AudioClip>(() => new AudioClip(p, Synth.SampleRate, recipe()))).Value;
     }
 
-    public Asset? Find(Type type, string path) => type.IsAssignableFrom(typeof(AudioClip)) ? Get(path) : null;
+    public Asset? Find(Type type, string path, string? contentRoot) => type.IsAssignableFrom(typeof(AudioClip)) ? Get(path) : null;
 
     private static short[] DoorCreak()
     {

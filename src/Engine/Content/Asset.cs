@@ -15,5 +15,6 @@ public abstract class Asset
 /// </summary>
 public interface IAssetProvider
 {
-    Asset? Find(Type type, string path);
+    /// <summary>The asset, or null; contentRoot is the content folder being read (null when there is none).</summary>
+    Asset? Find(Type type, string path, string? contentRoot);
 }

@@ -24,6 +24,9 @@ internal sealed class ContentLoader
 
     public ContentErrors Errors { get; } = new();
 
+    /// <summary>The content folder this check reads.</summary>
+    public string Root => _root;
+
     private long _clock;
     private GameTags? _tags;
     private bool _tagsRead;
@@ -98,7 +101,7 @@ internal sealed class ContentLoader
     }
 
     public bool PrefabExists(string name) =>
-        ContentPaths.Resolve(_root, ContentPaths.PrefabFile(name)) is { } full && File.Exists(full);
+        ContentFile.Exists(_root, ContentPaths.PrefabFile(name));
 
     public YamlNode? PrefabTemplate(string name)
     {

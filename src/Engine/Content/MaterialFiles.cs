@@ -19,20 +19,15 @@ internal static class MaterialFiles
     public static bool IsMaterialPath(string path) => path.StartsWith(Prefix, StringComparison.Ordinal);
 
     public static bool Exists(string contentRoot, string path) =>
-        ContentPaths.IsValidName(path, allowFolders: true) && ContentPaths.Resolve(contentRoot, FileOf(path)) is { } full && File.Exists(full);
+        ContentPaths.IsValidName(path, allowFolders: true) && ContentFile.Exists(contentRoot, FileOf(path));
 
     /// <summary>The material of a path, or null after reporting its file's faults, each with file and line.</summary>
     public static Material? Load(ContentLoader loader, string contentRoot, string path)
     {
         var file = FileOf(path);
-        string text;
-        try
+        if (!ContentFile.TryReadText(contentRoot, file, out var text, out var problem))
         {
-            text = File.ReadAllText(ContentPaths.Resolve(contentRoot, file)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            loader.Errors.Add(file, ContentErrors.NoLine, null, $"cannot be read: {e.Message}");
+            loader.Errors.Add(file, ContentErrors.NoLine, null, problem);
             return null;
         }
         var key = (Path.GetFullPath(contentRoot), path);

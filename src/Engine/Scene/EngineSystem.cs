@@ -12,6 +12,9 @@ public abstract class EngineSystem
 
     public virtual int Order => 0;
 
+    /// <summary>Whether its animation and before-GUI phases run while the world is held (see <see cref="World.IsHeld"/>).</summary>
+    protected internal virtual bool RunsWhileHeld => false;
+
     /// <summary>After the physics-step hooks of one fixed step: simulate and deliver trigger hooks.</summary>
     protected internal virtual void PhysicsStep(float step) { }
 

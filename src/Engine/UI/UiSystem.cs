@@ -24,6 +24,9 @@ public sealed class UiSystem(World world) : EngineSystem(world)
 
     public override int Order => -100;
 
+    // A cover over the held game (an advert card) is UI too, and takes the pointer.
+    protected internal override bool RunsWhileHeld => true;
+
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize
     {

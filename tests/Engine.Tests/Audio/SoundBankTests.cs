@@ -11,7 +11,7 @@ public class SoundBankTests
         Assert.Contains("sounds/door_creak", SoundBank.Paths);
         foreach (var path in SoundBank.Paths)
         {
-            var clip = Assets.Find<AudioClip>(path);
+            var clip = Assets.Find<AudioClip>(null, path);
             Assert.NotNull(clip);
             Assert.Same(clip, SoundBank.Get(path));
             Assert.Equal((float)clip.SampleCount / clip.SampleRate, clip.Length);
@@ -20,7 +20,7 @@ public class SoundBankTests
             foreach (short s in clip.Samples.Span) peak = System.Math.Max(peak, System.Math.Abs((int)s));
             Assert.InRange(peak, short.MaxValue / 3, short.MaxValue);
         }
-        Assert.Null(Assets.Find<AudioClip>("sounds/no_such_sound"));
+        Assert.Null(Assets.Find<AudioClip>(null, "sounds/no_such_sound"));
     }
 
     [Fact]

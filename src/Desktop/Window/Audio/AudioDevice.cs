@@ -73,6 +73,17 @@ public sealed class AudioDevice : IDisposable
         if (IsOpen && sound is { } s && Raylib.IsSoundValid(s)) Raylib.StopSound(s);
     }
 
+    /// <summary>Stops a voice where it is; <see cref="Resume"/> plays on from there.</summary>
+    public void Pause(Sound? sound)
+    {
+        if (IsOpen && sound is { } s && Raylib.IsSoundValid(s)) Raylib.PauseSound(s);
+    }
+
+    public void Resume(Sound? sound)
+    {
+        if (IsOpen && sound is { } s && Raylib.IsSoundValid(s)) Raylib.ResumeSound(s);
+    }
+
     public bool IsPlaying(Sound? sound) => IsOpen && sound is { } s && Raylib.IsSoundValid(s) && Raylib.IsSoundPlaying(s);
 
     public float MasterVolume
