@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Engine.Animation;
 using Engine.Content;
-using Engine.Services;
 
 namespace Engine.Models;
 
@@ -15,7 +14,7 @@ public sealed class ModelFiles : IAssetProvider
     public const string Folder = "models";
     public const string Prefix = Folder + "/";
 
-    private static readonly ConcurrentDictionary<(string Root, string Name), (long Length, DateTime Written, Model Model)> Read = new();
+    private static readonly ConcurrentDictionary<(string Root, string Name), (byte[] Bytes, Model Model)> Read = new();
 
     /// <summary>The file a model name stands for, relative to the content folder.</summary>
     public static string FileOf(string name) => $"{Prefix}{name}.glb";
@@ -25,31 +24,27 @@ public sealed class ModelFiles : IAssetProvider
     {
         if (!ContentPaths.IsValidName(name, allowFolders: true)) throw new ModelFault($"'{name}' is not a valid model name");
         var file = FileOf(name);
-        var full = ContentPaths.Resolve(contentRoot, file) ?? throw new ModelFault("leads outside the content folder");
-        var info = new FileInfo(full);
-        if (!info.Exists) throw new ModelFault(Directory.Exists(full) ? "is a folder, not a file" : "does not exist");
-        if (!FileKind.IsRegular(full)) throw new ModelFault("is not a regular file");
-        if (info.Length > ModelLimits.MaxFileBytes) throw new ModelFault($"is larger than {ModelLimits.MaxFileBytes / (1024 * 1024)} MB");
+        if (!ContentFile.Exists(contentRoot, file)) throw new ModelFault("does not exist");
+        if (!ContentFile.TryReadBytes(contentRoot, file, ContentFile.MaxBinaryBytes, out var bytes, out var problem))
+            throw new ModelFault($"cannot be read: {problem}");
         var key = (Path.GetFullPath(contentRoot), name);
-        if (Read.TryGetValue(key, out var known) && known.Length == info.Length && known.Written == info.LastWriteTimeUtc) return known.Model;
-        var model = ModelReader.Read(ReadBytes(full), Prefix + name, file);
-        Read[key] = (info.Length, info.LastWriteTimeUtc, model);
+        if (Read.TryGetValue(key, out var known) && known.Bytes.AsSpan().SequenceEqual(bytes)) return known.Model;
+        var model = ModelReader.Read(bytes, Prefix + name, file);
+        Read[key] = (bytes, model);
         return model;
     }
 
-    public Asset? Find(Type type, string path)
+    public Asset? Find(Type type, string path, string? contentRoot)
     {
-        if (!path.StartsWith(Prefix, StringComparison.Ordinal)) return null;
+        if (contentRoot is null || !path.StartsWith(Prefix, StringComparison.Ordinal)) return null;
         if (type != typeof(AnimationClip) && type != typeof(ModelMesh) && type != typeof(Model)) return null;
         int hash = path.IndexOf('#');
         string name = hash < 0 ? path[Prefix.Length..] : path[Prefix.Length..hash];
         string part = hash < 0 ? "" : path[(hash + 1)..];
-        string? root = AnimationFiles.ContentRoot ?? ContentPaths.FindContentRoot();
-        if (root is null) return null;
         Model model;
         try
         {
-            model = Load(root, name);
+            model = Load(contentRoot, name);
         }
         catch (ModelFault fault)
         {
@@ -58,26 +53,5 @@ public sealed class ModelFiles : IAssetProvider
         }
         if (type == typeof(Model)) return hash < 0 ? model : null;
         return type == typeof(AnimationClip) ? model.FindClip(part) : model.FindMesh(part);
-    }
-
-    private static byte[] ReadBytes(string full)
-    {
-        try
-        {
-            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // The size was checked; a file that grows meanwhile still stops at the cap.
-            var bytes = new MemoryStream();
-            var chunk = new byte[81920];
-            for (int n; (n = stream.Read(chunk, 0, chunk.Length)) > 0;)
-            {
-                bytes.Write(chunk, 0, n);
-                if (bytes.Length > ModelLimits.MaxFileBytes) throw new ModelFault($"is larger than {ModelLimits.MaxFileBytes / (1024 * 1024)} MB");
-            }
-            return bytes.ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ModelFault($"cannot be read: {e.Message}");
-        }
     }
 }

@@ -13,7 +13,6 @@ internal static class ModelReader
 {
     public static Model Read(byte[] bytes, string path, string file)
     {
-        if (bytes.Length > ModelLimits.MaxFileBytes) throw new ModelFault($"is larger than {ModelLimits.MaxFileBytes / (1024 * 1024)} MB");
         GlbHeader.Check(bytes);
         var root = Parse(bytes);
         try

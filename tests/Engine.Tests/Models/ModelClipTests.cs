@@ -43,7 +43,6 @@ public class ModelClipTests
                   - Animator: { Controller: animations/stalker_test }
                   - HeadTracker: { point: [5, 1.7, 0] }
             """);
-        AnimationFiles.ContentRoot = content.Root;
         var t = SceneFileTests.Load(content, "hall");
         t.StepSeconds(0.5f);
 

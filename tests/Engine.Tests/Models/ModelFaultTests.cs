@@ -15,9 +15,9 @@ public class ModelFaultTests
         { "no buffers", "is not a valid glTF 2.0 file" },
         { "absurd count", "is not a valid glTF 2.0 file" },
         { "bad joint", "JOINTS_0[0]: Is out of bounds" },
-        { "huge", "is larger than 64 MB" },
+        { "huge", "cannot be read: it is larger than 64 MB" },
         { "missing", "does not exist" },
-        { "folder", "is a folder, not a file" },
+        { "folder", "cannot be read: it is not a regular file" },
     };
 
     [Theory]
@@ -97,7 +97,6 @@ public class ModelFaultTests
                 components:
                   - Engine.Animation.Animator: { Controller: animations/broken_user }
             """);
-        Engine.Animation.AnimationFiles.ContentRoot = content.Root;
 
         var error = new SceneFileSource(content.Root).Validate("yard");
 

@@ -25,7 +25,7 @@ public class ModelPlacementTests
     public void A_placed_model_is_its_node_tree_with_renderers_blend_shapes_and_clips()
     {
         using var content = WithModel("people/figure", new GlbFixture().Build());
-        content.Prefab("figure", """
+        content.Write("materials/rust.yaml", "Color: \"#803020\"\n").Prefab("figure", """
             model: people/figure
             name: Figure
             add_components: [ProbeTarget]
@@ -38,7 +38,7 @@ public class ModelPlacementTests
                     add_components: [SceneProbe]
                   Lamp:
                     components:
-                      - MeshRenderer: { SharedMaterial: materials/brick }
+                      - MeshRenderer: { SharedMaterial: materials/rust }
               - model: people/figure
                 id: plain
               - name: Watcher
@@ -69,7 +69,7 @@ public class ModelPlacementTests
         var lamp = figure.Transform.Find("Lamp")!;
         var lampRenderer = lamp.Object.GetComponent<MeshRenderer>()!;
         Assert.IsNotType<SkinnedMeshRenderer>(lampRenderer);
-        Assert.Equal("materials/brick", lampRenderer.SharedMaterial!.Path);
+        Assert.Equal("materials/rust", lampRenderer.SharedMaterial!.Path);
         Assert.Equal(new Color(1f, 0.2f, 0.1f, 1f), lampRenderer.ModelMesh!.Primitives[0].Material.Emission);
         Assert.Equal(new Quaternion(0, 0.7071068f, 0, 0.7071068f), lamp.LocalRotation);
 
@@ -82,8 +82,7 @@ public class ModelPlacementTests
         // A dump names a model's mesh by its path.
         Assert.Contains("\"mesh\": \"models/people/figure#BodyMesh\"", Engine.Hosting.WorldDump.ToJson(t.World, 1));
 
-        AnimationFiles.ContentRoot = content.Root;
-        var idle = Assets.Find<AnimationClip>("models/people/figure#idle")!;
+        var idle = Assets.Find<AnimationClip>(content.Root, "models/people/figure#idle")!;
         Assert.True(idle.Loop);
         Assert.Equal(1f, idle.Length);
         Assert.Equal(
