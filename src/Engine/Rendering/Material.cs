@@ -14,6 +14,9 @@ public sealed class Material : Asset
     /// <summary>The textures the window host can generate; empty is none.</summary>
     public static readonly IReadOnlyList<string> Textures = ["", "white", "noise", "bricks", "planks", "tiles", "checker"];
 
+    /// <summary>What the material is made of underfoot, for footsteps; empty is nothing in particular.</summary>
+    public static readonly IReadOnlyList<string> Surfaces = ["", "concrete", "wood", "metal", "tiles", "dirt"];
+
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
     public Material() { }
@@ -29,6 +32,7 @@ public sealed class Material : Asset
         Emission = source.Emission;
         Image = source.Image;
         Shader = source.Shader;
+        Surface = source.Surface;
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
     }
 
@@ -50,6 +54,9 @@ public sealed class Material : Asset
 
     /// <summary>The look the window host draws with: "lit", "unlit", "transparent" or "dissolve".</summary>
     public string Shader { get; set; } = "lit";
+
+    /// <summary>One of <see cref="Surfaces"/>: which footsteps a floor of it gives.</summary>
+    public string Surface { get; set; } = "";
 
     /// <summary>Float properties as scene data writes them; reading gives a copy.</summary>
     public Dictionary<string, float> Floats
