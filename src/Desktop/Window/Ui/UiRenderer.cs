@@ -4,7 +4,7 @@ using Engine.Scene;
 using Engine.Settings;
 using Engine.UI;
 using Raylib_cs;
-using EngineColor = Engine.Rendering.Color;
+using EngineColor = Engine.Numerics.Color;
 using EngineImage = Engine.UI.Image;
 using Convert = Desktop.Window.Rendering.Convert;
 
