@@ -24,6 +24,31 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void Every_sound_is_made_the_same_each_time_and_neither_clicks_at_its_ends_nor_at_its_loop_point()
+    {
+        foreach (var path in SoundBank.Paths)
+        {
+            var samples = SoundBank.Get(path)!.Samples.ToArray();
+            Assert.Equal(samples, SoundBank.Synthesize(path));
+            double steps = 0;
+            for (int i = 1; i < samples.Length; i++) steps += System.Math.Pow(samples[i] - samples[i - 1], 2);
+            double typicalStep = System.Math.Sqrt(steps / (samples.Length - 1));
+            if (SoundBank.Loops.Contains(path))
+                Assert.True(System.Math.Abs(samples[0] - samples[^1]) <= 4 * typicalStep, $"{path} jumps at its loop point");
+            else
+                Assert.True(System.Math.Abs((int)samples[0]) < 330 && System.Math.Abs((int)samples[^1]) < 330, $"{path} starts or ends mid-wave");
+        }
+        Assert.Contains("sounds/ambient_drone", SoundBank.Loops);
+    }
+
+    [Fact]
+    public void Every_surface_a_floor_may_name_has_a_footstep()
+    {
+        foreach (var surface in Engine.Rendering.Material.Surfaces.Where(s => s.Length > 0))
+            Assert.NotNull(SoundBank.Get("sounds/footstep_" + surface));
+    }
+
+    [Fact]
     public void A_clip_becomes_a_wave_file_of_16_bit_mono_samples()
     {
         var clip = new AudioClip("sounds/test", 22050, [1, -2, 3]);

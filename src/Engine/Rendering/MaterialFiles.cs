@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
-using Engine.Rendering;
+using Engine.Content;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
-namespace Engine.Content;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Materials written as content: "materials/NAME" is materials/NAME.yaml, a mapping of the material's
@@ -74,6 +74,8 @@ internal static class MaterialFiles
             errors.Add(file, Get(map, nameof(Material.Shader))!, null, $"Shader: '{material.Shader}' is not one of {string.Join(", ", Material.Shaders)}");
         if (!Material.Textures.Contains(material.Texture))
             errors.Add(file, Get(map, nameof(Material.Texture))!, null, $"Texture: '{material.Texture}' is not one of {string.Join(", ", Material.Textures.Where(t => t.Length > 0))} (or empty for none)");
+        if (!Material.Surfaces.Contains(material.Surface))
+            errors.Add(file, Get(map, nameof(Material.Surface))!, null, $"Surface: '{material.Surface}' is not one of {string.Join(", ", Material.Surfaces.Where(t => t.Length > 0))} (or empty for none)");
         return errors.Count > before ? null : material;
     }
 }
