@@ -27,6 +27,7 @@ public sealed class SoundBank : IAssetProvider
         ["radio_static"] = new(PropSounds.RadioStatic, Loops: true),
         ["scare_sting"] = new(ThreatSounds.ScareSting, AudioGroup.Stinger),
         ["heartbeat"] = new(BodySounds.Heartbeat, Loops: true),
+        ["breath"] = new(BodySounds.Breath),
         ["ambient_drone"] = new(AmbienceSounds.AmbientDrone, AudioGroup.Ambience, Loops: true),
         ["alarm"] = new(PropSounds.Alarm),
         ["whisper"] = new(ThreatSounds.Whisper, AudioGroup.Speech, Loops: true),
