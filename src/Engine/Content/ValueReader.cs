@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Events;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -39,9 +38,9 @@ internal sealed class ValueReader(ContentLoader loader)
         if (type == typeof(Color)) return TryColor(node, w, out var color) ? new ConstantPlan(color) : null;
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)) return References.Read(type, node, w);
         if (type == typeof(Prefab)) return TryText(node, w, out var prefab) ? PrefabValue(prefab!, node, w) : null;
-        // A material file's own faults name the material file and line.
-        if (typeof(Asset).IsAssignableFrom(type) && type.IsAssignableFrom(typeof(Material)) && node is YamlScalarNode { Value: { } m } && loader.HasMaterialFile(m))
-            return loader.MaterialAsset(m) is { } material ? new ConstantPlan(material) : null;
+        // An asset file's own faults (a material file's) name that file and line.
+        if (typeof(Asset).IsAssignableFrom(type) && node is YamlScalarNode { Value: { } a } && loader.AssetFileReader(type, a) is { } reader)
+            return reader.Read(loader, a) is { } asset ? new ConstantPlan(asset) : null;
         if (typeof(Asset).IsAssignableFrom(type)) return TryText(node, w, out var path) ? AssetValue(type, path!, node, w) : null;
         if (type.IsArray && type.GetArrayRank() == 1) return ReadList(type.GetElementType()!, node, w, items => new ArrayPlan(type.GetElementType()!, items));
         if (ListElement(type) is { } element) return ReadList(element, node, w, items => new ListPlan(typeof(List<>).MakeGenericType(element), items));

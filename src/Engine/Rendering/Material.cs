@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Numerics;
 
 namespace Engine.Rendering;
 
@@ -30,6 +31,7 @@ public sealed class Material : Asset
         Texture = source.Texture;
         TextureScale = source.TextureScale;
         Emission = source.Emission;
+        Image = source.Image;
         Shader = source.Shader;
         Surface = source.Surface;
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
@@ -41,6 +43,9 @@ public sealed class Material : Asset
 
     /// <summary>Name of a generated texture ("noise", "bricks", "planks", "tiles", "checker"), or empty for none.</summary>
     public string Texture { get; set; } = "";
+
+    /// <summary>An image to draw instead of a generated texture (a model's own), or none.</summary>
+    public TextureImage? Image { get; set; }
 
     /// <summary>How often the texture repeats across a face.</summary>
     public float TextureScale { get; set; } = 1f;

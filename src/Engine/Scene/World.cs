@@ -56,7 +56,6 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         _failures = new FailureReporter(this);
-        Ads.Adverts.Adopt(this);
     }
 
     public GameTime Time { get; }
