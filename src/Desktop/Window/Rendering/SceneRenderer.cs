@@ -117,9 +117,8 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(Convert.ToRaylib((system.Settings ?? DefaultSettings).SkyColor));
             return;
         }
-        bool post = _post.Begin(system.PostProcess, width, height);
         DrawView(system, ScreenCamera, width, height, inside3D);
-        if (post) _post.End(system.PostProcess, width, height);
+        _post.Draw(system.PostProcess, width, height);
     }
 
     public void Dispose()
@@ -167,8 +166,12 @@ public sealed class SceneRenderer : IDisposable
         var settings = system.Settings ?? DefaultSettings;
         if (!camera.ClipPlanesValid && _warnedCameras.Add(camera))
             camera.World.Log.Warning($"{camera.Object.Path}: the camera's near clip {camera.NearClip} is not above 0 and below its far clip {camera.FarClip}; drawing with {camera.ViewClipPlanes.Near} and {camera.ViewClipPlanes.Far}");
-        var clear = camera.ClearColor ?? settings.SkyColor;
+        var post = system.PostProcess;
+        float invGamma = post.Enabled ? 1f / post.Gamma : 1f;
+        var clear = Gamma(camera.ClearColor ?? settings.SkyColor, invGamma);
         Raylib.ClearBackground(Convert.ToRaylib(clear.WithAlpha(1f)));
+        _plainShader.SetGamma(invGamma);
+        _dissolvingShader.SetGamma(invGamma);
 
         var pose = camera.Transform;
         var eye = pose.Position;
@@ -201,6 +204,9 @@ public sealed class SceneRenderer : IDisposable
         inside3D?.Invoke();
         Raylib.EndMode3D();
     }
+
+    private static Engine.Rendering.Color Gamma(Engine.Rendering.Color c, float invGamma) =>
+        invGamma == 1f ? c : new Engine.Rendering.Color(MathF.Pow(c.R, invGamma), MathF.Pow(c.G, invGamma), MathF.Pow(c.B, invGamma), c.A);
 
     /// <summary>Sorts what the view can see into the opaque and the transparent queue; the rest is skipped.</summary>
     private void Queue(Frustum frustum, Vector3 eye)
