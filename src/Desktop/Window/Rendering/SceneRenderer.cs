@@ -205,8 +205,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private static Engine.Rendering.Color Gamma(Engine.Rendering.Color c, float invGamma) =>
-        invGamma == 1f ? c : new Engine.Rendering.Color(MathF.Pow(c.R, invGamma), MathF.Pow(c.G, invGamma), MathF.Pow(c.B, invGamma), c.A);
+    private static Engine.Numerics.Color Gamma(Engine.Numerics.Color c, float invGamma) =>
+        invGamma == 1f ? c : new Engine.Numerics.Color(MathF.Pow(c.R, invGamma), MathF.Pow(c.G, invGamma), MathF.Pow(c.B, invGamma), c.A);
 
     /// <summary>Sorts what the view can see into the opaque and the transparent queue; the rest is skipped.</summary>
     private void Queue(Frustum frustum, Vector3 eye)
