@@ -502,9 +502,10 @@ def civilian(out, variant):
         top, bottom, hair_c = ((0.22, 0.13, 0.07), (0.4, 0.26, 0.14)), ((0.08, 0.1, 0.16), (0.18, 0.22, 0.32)), (0.1, 0.07, 0.04)
         skirt, hair_len, name = None, 0.05, "civilian_a"
     else:
-        p = Proportions(hip=0.9, shoulder=1.38, head=0.22, shoulder_w=0.17, hip_w=0.13, waist=0.13, head_w=0.088)
+        # The same hip height as the other civilian, so the two share their clips.
+        p = Proportions(hip=0.95, shoulder=1.42, head=0.22, shoulder_w=0.17, hip_w=0.13, waist=0.13, head_w=0.088)
         top, bottom, hair_c = ((0.3, 0.06, 0.06), (0.55, 0.16, 0.14)), ((0.12, 0.1, 0.1), (0.25, 0.22, 0.2)), (0.22, 0.14, 0.06)
-        skirt, hair_len, name = 0.62, 0.5, "civilian_b"
+        skirt, hair_len, name = 0.66, 0.5, "civilian_b"
     mats = {
         "top": nf.material("Coat", (1, 1, 1), image=nf.texture_image(name + "_coat", tex_cloth(seed, *top))),
         "bottom": nf.material("Trousers", (1, 1, 1), image=nf.texture_image(name + "_trousers", tex_cloth(seed + 1, *bottom))),
