@@ -26,7 +26,6 @@ internal sealed class PhysicsBody
     private readonly PhysicsWorld _physics;
     private readonly Action _onMoved;
     private Vector3 _ownVelocity;
-    private bool _warmed;
     private JVector _gridPosition;
     private JQuaternion _gridOrientation;
 
@@ -38,6 +37,7 @@ internal sealed class PhysicsBody
         Component = component;
         Native = physics.Native.CreateRigidBody();
         Native.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
+        physics.MakeContactRoom(this);
         _onMoved = OnAnchorMoved;
         anchor.Moved += _onMoved;
     }
@@ -110,17 +110,14 @@ internal sealed class PhysicsBody
         }
 
         CenterOfMass = Kind == BodyKind.Rigid ? PlaceCenterOfMass() : Vector3.Zero;
+        // Placed before its shapes go in, so the broad phase's tree takes each shape once, where it is, instead of
+        // at the origin and then again where the body is moved to.
+        PullPose();
         foreach (var shape in Shapes) Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         BuiltScale = Anchor.LossyScale;
-        PullPose();
         foreach (var shape in Shapes) _physics.Index(shape);
         // A new body starts awake; static ones would stay in the broad phase's active set for a second of sleep time.
         if (Kind == BodyKind.Static) Native.SetActivationState(false);
-        if (!_warmed)
-        {
-            _warmed = true;
-            _physics.WarmContacts(this);
-        }
     }
 
     /// <summary>Moves the shapes so the native origin is the centre of mass of the solid ones, and sets mass and inertia.</summary>
