@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Hosting;
+using Engine.Scene;
 using Game;
 
 namespace Bench.Levels;

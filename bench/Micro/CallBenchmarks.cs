@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Events;
+using Engine.Scene;
 
 namespace Bench.Micro;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Content;
+using Engine.Scene;
 
 namespace Bench.Micro;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scene;
 
 namespace Bench.Micro;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Physics;
+using Engine.Scene;
 
 namespace Bench.Micro;
 

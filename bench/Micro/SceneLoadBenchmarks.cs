@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Content;
 using Engine.Hosting;
+using Engine.Scene;
 using Game;
 
 namespace Bench.Micro;

@@ -1,5 +1,7 @@
-using Engine;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Bench.Reliability;
 

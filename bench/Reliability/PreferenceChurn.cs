@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Scene;
+using Engine.Settings;
 
 namespace Bench.Reliability;
 

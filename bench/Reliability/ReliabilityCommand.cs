@@ -1,6 +1,6 @@
 using System.Globalization;
-using Engine;
 using Engine.Content;
+using Engine.Scene;
 using Game;
 
 namespace Bench.Reliability;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Scene;
 
 namespace Bench.Stress;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Physics;
+using Engine.Scene;
 using Engine.UI;
 
 namespace Bench.Stress;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Physics;
+using Engine.Scene;
 
 namespace Bench.Stress;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Engine.Physics;
+using Engine.Scene;
 using Engine.UI;
 
 namespace Bench.Stress;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using Engine.Content;
+using Engine.Input;
+using Engine.Numerics;
+using Engine.Scene;
+using Engine.Settings;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -60,6 +64,7 @@ public sealed class TestWorld
         World.Scenes.SetBuildList(_extraScenes);
         if (!_sourceAdded)
         {
+            World.ContentRoot = root;
             World.Scenes.AddSource(new SceneFileSource(root));
             // As the hosts do: scenes from the content folder come with the game's settings file.
             World.GameSettings = GameSettingsFile.Load(root, World.Log);
@@ -162,7 +167,7 @@ public sealed class TestWorld
     public int LogCount(string line) => World.Log.Lines.Count(l => l == line);
 
     /// <summary>Log lines marked as errors (failed hooks, failed loads).</summary>
-    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith(Engine.Log.ErrorMark, StringComparison.Ordinal));
+    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.StartsWith(Engine.Services.Log.ErrorMark, StringComparison.Ordinal));
 }
 
 public sealed class StepLimitException(string message) : Exception(message);

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Services;
+using Engine.Settings;
 
 namespace Desktop.Tests;
 

@@ -1,6 +1,6 @@
-using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Testing;
 using Game;
 

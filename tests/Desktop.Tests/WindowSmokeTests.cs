@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Engine;
 using Engine.Hosting;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
 using Game;

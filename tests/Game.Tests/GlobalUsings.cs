@@ -1,6 +1,14 @@
 global using System.Numerics;
-global using Engine;
+global using Engine.Content;
+global using Engine.Gizmos;
+global using Engine.Input;
+global using Engine.Numerics;
+global using Engine.Physics;
+global using Engine.Routines;
+global using Engine.Scene;
+global using Engine.Scenes;
+global using Engine.Services;
+global using Engine.Settings;
 global using Engine.Testing;
 global using Engine.UI;
 global using Game;
-global using Engine.Physics;

@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Reliability.Tests;
 

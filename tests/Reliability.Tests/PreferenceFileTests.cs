@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
-using Engine;
 using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Reliability.Tests;
 

@@ -5,9 +5,12 @@ using Desktop.Window.Debug;
 using Desktop.Window.Input;
 using Desktop.Window.Rendering;
 using Desktop.Window.Ui;
-using Engine;
 using Engine.Ads;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Services;
+using Engine.Settings;
 using Engine.UI;
 using Raylib_cs;
 
@@ -253,7 +256,7 @@ public sealed class WindowHost
     }
 
     /// <summary>Locks and hides the pointer while playing, frees it for menus; raylib is told only of changes.</summary>
-    private void ApplyCursor(Engine.Input input)
+    private void ApplyCursor(Engine.Input.InputState input)
     {
         bool locked = input.CursorLocked, visible = input.CursorVisible;
         if (locked != _cursorLocked)

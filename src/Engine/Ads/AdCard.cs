@@ -1,3 +1,5 @@
+using Engine.Time;
+
 namespace Engine.Ads;
 
 public enum AdCardKind
@@ -17,8 +19,8 @@ public sealed class AdCard
     private readonly Action<AdCard, ShowResult> _ended;
     private double _endedAt;
 
-    internal AdCard(GameTime time, AdCardKind kind, string source, string title, string body, float length, float? skipAfter,
-        Action<AdCard, ShowResult> ended)
+    internal AdCard(GameTime time, AdCardKind kind, string source, string title, string body, string note, float length,
+        float? skipAfter, Action<AdCard, ShowResult> ended)
     {
         _time = time;
         _openedAt = time.UnscaledClock;
@@ -27,6 +29,7 @@ public sealed class AdCard
         Source = source;
         Title = title;
         Body = body;
+        Note = note;
         Length = Math.Max(0f, length);
         SkipAfter = skipAfter;
     }
@@ -39,6 +42,9 @@ public sealed class AdCard
     public string Title { get; }
 
     public string Body { get; }
+
+    /// <summary>The small print: whether the advert is personalised.</summary>
+    public string Note { get; }
 
     /// <summary>Real seconds the advert runs before it can be closed.</summary>
     public float Length { get; }

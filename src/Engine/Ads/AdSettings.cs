@@ -1,3 +1,5 @@
+using Engine.Settings;
+
 namespace Engine.Ads;
 
 /// <summary>
@@ -10,7 +12,16 @@ public sealed class AdSettings
     {
         GameId = game.VideoGameId,
         InterstitialInterval = game.InterstitialInterval,
+        InterstitialLength = game.InterstitialLength,
+        InterstitialSkipAfter = game.InterstitialSkipAfter,
         VideoReadyDelay = game.VideoReadyDelay,
+        HouseTitle = game.HouseTitle,
+        HouseMessage = game.HouseMessage,
+        Placements = new(StringComparer.Ordinal)
+        {
+            ["video"] = new VideoPlacement { Length = game.VideoLength, SkipAfter = game.VideoSkipAfter },
+            ["rewardedVideo"] = new VideoPlacement { Length = game.RewardedLength, SkipAfter = game.RewardedSkipAfter },
+        },
     };
 
     /// <summary>The video network's identifier of this game, used when the game initialises without naming one.</summary>
@@ -20,10 +31,18 @@ public sealed class AdSettings
     public List<string> Networks { get; set; } = ["House"];
 
     /// <summary>Least real seconds between the starts of two interstitials.</summary>
-    public float InterstitialInterval { get; set; } = 30f;
+    public float InterstitialInterval { get; set; } = 240f;
 
     /// <summary>Real seconds before the player can close an interstitial.</summary>
-    public float InterstitialCloseDelay { get; set; } = 2f;
+    public float InterstitialLength { get; set; } = 6f;
+
+    /// <summary>Real seconds after which the player can skip an interstitial; null when it cannot be skipped.</summary>
+    public float? InterstitialSkipAfter { get; set; } = 2f;
+
+    /// <summary>The headline and line of the house network's cards.</summary>
+    public string HouseTitle { get; set; } = GameSettings.Defaults.HouseTitle;
+
+    public string HouseMessage { get; set; } = GameSettings.Defaults.HouseMessage;
 
     /// <summary>Preference key under which the mediation layer keeps the user's consent (1 yes, 0 no).</summary>
     public string ConsentKey { get; set; } = "AdMediation.Consent";
@@ -36,7 +55,7 @@ public sealed class AdSettings
     public Dictionary<string, VideoPlacement> Placements { get; set; } = new(StringComparer.Ordinal)
     {
         ["video"] = new VideoPlacement { Length = 15f, SkipAfter = 5f },
-        ["rewardedVideo"] = new VideoPlacement { Length = 30f, SkipAfter = null },
+        ["rewardedVideo"] = new VideoPlacement { Length = 20f, SkipAfter = 5f },
     };
 }
 

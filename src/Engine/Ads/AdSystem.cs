@@ -1,3 +1,6 @@
+using Engine.Scene;
+using Engine.Services;
+
 namespace Engine.Ads;
 
 /// <summary>
@@ -35,15 +38,18 @@ public sealed class AdSystem : EngineSystem
 
     internal double Now => World.Time.UnscaledClock;
 
-    internal AdCard Open(AdCardKind kind, string source, string title, string body, float length, float? skipAfter,
+    internal AdCard Open(AdCardKind kind, string source, string title, string body, string note, float length, float? skipAfter,
         Action<ShowResult> ended)
     {
-        var card = new AdCard(World.Time, kind, source, title, body, length, skipAfter, (c, result) =>
+        var card = new AdCard(World.Time, kind, source, title, body, note, length, skipAfter, (c, result) =>
         {
             if (ReferenceEquals(Card, c)) Card = null;
+            World.Release(c);
             ended(result);
         });
         Card = card;
+        // The card takes the whole game, as an advert takes the whole app on a phone.
+        World.Hold(card);
         View = AdCardView.Build(World, card);
         return card;
     }
@@ -56,7 +62,15 @@ public sealed class AdSystem : EngineSystem
         catch (Exception e) { World.ReportFailure(receiver as Component, what, e); }
     }
 
-    protected internal override void BeforeGui() => Video.Tick();
+    protected internal override bool RunsWhileHeld => true;
+
+    protected internal override void BeforeGui()
+    {
+        Video.Tick();
+        if (View is null) return;
+        View.Refresh();
+        if (View.Object.IsRemovalPending || View.IsRemoved) View = null;
+    }
 
     protected internal override void SceneUnloaded()
     {

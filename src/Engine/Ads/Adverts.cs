@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.Ads;
 
 /// <summary>
@@ -25,7 +27,7 @@ public static class Adverts
     internal static void Adopt(World world) => BoundWorld.Value = world;
 
     internal static AdSystem Current =>
-        (Engine.World.Running ?? BoundWorld.Value ?? throw new InvalidOperationException(
+        (Engine.Scene.World.Running ?? BoundWorld.Value ?? throw new InvalidOperationException(
             "The advert layers are not bound to a world; the host calls Adverts.Bind(world) when it creates the world"))
         .GetSystem<AdSystem>();
 }

@@ -1,3 +1,6 @@
+using Engine.Services;
+using Engine.Settings;
+
 namespace Engine.Ads;
 
 /// <summary>
@@ -57,8 +60,10 @@ public sealed class MediationLayer
         }
         _lastInterstitialAt = _ads.Now;
         network.InterstitialsShown++;
-        string body = network.Consent == true ? $"A personalised advert from {network.Name}" : $"An advert from {network.Name} (not personalised)";
-        _ads.Open(AdCardKind.Interstitial, network.Name, "Advertisement", body, _ads.Settings.InterstitialCloseDelay, null, _ =>
+        var settings = _ads.Settings;
+        string note = network.Consent == true ? "Personalised advert" : "Not personalised";
+        _ads.Open(AdCardKind.Interstitial, network.Name, settings.HouseTitle, settings.HouseMessage, note, settings.InterstitialLength,
+            settings.InterstitialSkipAfter, _ =>
         {
             _ads.Log.Info($"AdMediation: interstitial from {network.Name} closed");
             if (onFinished is not null) _ads.Notify(null, "ShowInterstitial callback", onFinished);

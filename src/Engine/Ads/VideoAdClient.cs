@@ -1,3 +1,6 @@
+using Engine.Scene;
+using Engine.Settings;
+
 namespace Engine.Ads;
 
 /// <summary>
@@ -70,8 +73,8 @@ public sealed class VideoAdClient
             return;
         }
         var settings = _ads.Settings.Placements[name];
-        string title = TestMode ? "Test advert" : "Advertisement";
-        _ads.Open(AdCardKind.Video, name, title, $"Video advert ({name})", settings.Length, settings.SkipAfter, result =>
+        string title = TestMode ? "Test advert" : _ads.Settings.HouseTitle;
+        _ads.Open(AdCardKind.Video, name, title, _ads.Settings.HouseMessage, "Sponsored video", settings.Length, settings.SkipAfter, result =>
         {
             state.LoadingSince = _ads.Now;
             _ads.Log.Info($"VideoAds: {name} ended ({result})");

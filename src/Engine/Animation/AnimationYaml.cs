@@ -14,7 +14,7 @@ namespace Engine.Animation;
 /// first animation of a level brings up no second YAML reader (that first use cost a cold load about 50 ms).
 /// A fault is an error naming the file and line; an empty value leaves a member as it was.
 /// </summary>
-internal sealed class AnimationYaml(string path, string label)
+internal sealed class AnimationYaml(string path, string label, string? contentRoot)
 {
     public T Read<T>(string yaml) where T : class
     {
@@ -100,7 +100,7 @@ internal sealed class AnimationYaml(string path, string label)
     private AnimationClip? Clip(YamlNode node)
     {
         if (node is YamlScalarNode { Value: { } clipPath })
-            return Assets.Find<AnimationClip>(clipPath) ?? throw Fault(node, $"no clip found at '{clipPath}'");
+            return Assets.Find<AnimationClip>(contentRoot, clipPath) ?? throw Fault(node, $"no clip found at '{clipPath}'");
         var data = (ClipData)ReadObject(typeof(ClipData), node);
         return data.ToClip(path + "/" + (data.Name ?? "clip"));
     }

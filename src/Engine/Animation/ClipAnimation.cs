@@ -1,3 +1,7 @@
+using Engine.Numerics;
+using Engine.Scene;
+using Engine.Services;
+
 namespace Engine.Animation;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.Audio;
 
 /// <summary>The ears of the scene, usually on the main camera; spatial sounds are heard from here.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Ads;
+using Engine.Scene;
+using Engine.Settings;
 using Engine.UI;
 
 namespace Engine.Consent;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>Shared data that scene files refer to by path: sounds, materials, textures, meshes, controllers, prefabs.</summary>
 public abstract class Asset
@@ -15,5 +15,6 @@ public abstract class Asset
 /// </summary>
 public interface IAssetProvider
 {
-    Asset? Find(Type type, string path);
+    /// <summary>The asset, or null; contentRoot is the content folder being read (null when there is none).</summary>
+    Asset? Find(Type type, string path, string? contentRoot);
 }

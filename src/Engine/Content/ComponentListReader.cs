@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 

@@ -1,3 +1,4 @@
+using Engine.Models;
 using Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -13,6 +14,7 @@ internal sealed class ContentLoader
     private readonly string _root;
     private readonly Dictionary<string, YamlNode?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Prefab?> _prefabAssets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
 
     public ContentLoader(string contentRoot)
     {
@@ -21,6 +23,9 @@ internal sealed class ContentLoader
     }
 
     public ContentErrors Errors { get; } = new();
+
+    /// <summary>The content folder this check reads.</summary>
+    public string Root => _root;
 
     private long _clock;
     private GameTags? _tags;
@@ -96,13 +101,35 @@ internal sealed class ContentLoader
     }
 
     public bool PrefabExists(string name) =>
-        ContentPaths.Resolve(_root, ContentPaths.PrefabFile(name)) is { } full && File.Exists(full);
+        ContentFile.Exists(_root, ContentPaths.PrefabFile(name));
 
     public YamlNode? PrefabTemplate(string name)
     {
         if (!_templates.TryGetValue(name, out var node))
             _templates[name] = node = YamlFile.Read(_root, ContentPaths.PrefabFile(name), Errors);
         return node;
+    }
+
+    /// <summary>A model a placement names; its fault names the placing file and line, then the model file and the reason.</summary>
+    public Model? Model(string name, YamlNode at, Scope scope, string? objectPath)
+    {
+        if (_models.TryGetValue(name, out var known)) return known;
+        Model? model = null;
+        if (!ContentPaths.IsValidName(name, allowFolders: true))
+            Errors.Add(scope.File, at, objectPath, $"'{name}' is not a valid model name");
+        else
+        {
+            try
+            {
+                model = ModelFiles.Load(_root, name);
+            }
+            catch (ModelFault fault)
+            {
+                Errors.Add(scope.File, at, objectPath, $"model '{name}': {ModelFiles.FileOf(name)} {fault.Message}");
+            }
+        }
+        _models[name] = model;
+        return model;
     }
 
     public bool HasMaterialFile(string path) => MaterialFiles.IsMaterialPath(path) && MaterialFiles.Exists(_root, path);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Content;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Content;
 
 /// <summary>
 /// A checked prefab (prefabs/NAME.yaml) ready to be placed any number of times. Behaviours get one through a

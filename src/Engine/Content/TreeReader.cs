@@ -1,3 +1,4 @@
+using Engine.Models;
 using Engine.Physics;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -14,6 +15,8 @@ internal sealed class TreeReader(ContentLoader loader)
     private static readonly string[] ObjectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private static readonly string[] PlacementKeys =
         ["prefab", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "overrides", "children"];
+    private static readonly string[] ModelPlacementKeys =
+        ["model", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "overrides", "children"];
     private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "children"];
 
     /// <summary>Objects below objects, counted through prefabs; deeper trees are refused rather than risking the stack.</summary>
@@ -41,6 +44,7 @@ internal sealed class TreeReader(ContentLoader loader)
             return null;
         }
         if (Get(map, "prefab") is not null) return ReadPlacement(map, parent, scope);
+        if (Get(map, "model") is not null) return ReadModelPlacement(map, parent, scope);
         var at = new Place(parent, Get(map, "name"));
         if (!CheckKeys(map, ObjectKeys, scope, at, "an object")) return null;
 
@@ -101,7 +105,33 @@ internal sealed class TreeReader(ContentLoader loader)
         var inner = new Scope(ContentPaths.PrefabFile(name));
         var root = ReadPrefab(name, template, parent, inner);
         if (root is null) return null;
+        ApplyPlacement(map, root, inner, scope, at);
+        return root;
+    }
 
+    /// <summary>A model placed like a prefab: its nodes become objects below a root named after the placement.</summary>
+    private PlannedObject? ReadModelPlacement(YamlMappingNode map, PlannedObject? parent, Scope scope)
+    {
+        var modelNode = Get(map, "model")!;
+        var name = (modelNode as YamlScalarNode)?.Value ?? "";
+        var at = new Place(parent, Get(map, "name") ?? modelNode);
+        if (!CheckKeys(map, ModelPlacementKeys, scope, at, "a model placement")) return null;
+        var model = loader.Model(name, modelNode, scope, at.Path);
+        if (model is null) return null;
+        if ((parent?.Depth ?? -1) + 1 + ModelPlacement.Depth(model) >= MaxObjectDepth)
+        {
+            Errors.Add(scope.File, modelNode, at.Path, $"objects are nested more than {MaxObjectDepth} levels deep (counting prefabs and models); flatten the tree");
+            return null;
+        }
+        var root = ModelPlacement.Plan(model, name[(name.LastIndexOf('/') + 1)..], parent, loader);
+        var inner = new Scope(ModelFiles.FileOf(name));
+        inner.IndexPaths([root], loader.Tick());
+        ApplyPlacement(map, root, inner, scope, at);
+        return root;
+    }
+
+    private void ApplyPlacement(YamlMappingNode map, PlannedObject root, Scope inner, Scope scope, Place at)
+    {
         // What the placement says is written in the placing file and overrides the prefab.
         if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Rename(rename, loader.Tick());
         ReadId(map, root, scope);
@@ -110,7 +140,6 @@ internal sealed class TreeReader(ContentLoader loader)
         _components.Add(Get(map, "add_components"), root, scope);
         ReadOverrides(Get(map, "overrides"), root, inner, scope);
         ReadChildren(Get(map, "children"), root, scope);
-        return root;
     }
 
     private void ReadOverrides(YamlNode? node, PlannedObject root, Scope inner, Scope scope)
@@ -129,7 +158,7 @@ internal sealed class TreeReader(ContentLoader loader)
             {
                 Errors.Add(scope.File, pair.Key, root.Path, hits.Count == 0
                     ? $"overrides: the prefab has no object at '{path}'"
-                    : $"overrides: '{path}' matches {hits.Count} objects in the prefab");
+                    : $"overrides: '{path}' matches {hits.Count} objects in the prefab; give the objects different names");
                 continue;
             }
             var target = hits[0];

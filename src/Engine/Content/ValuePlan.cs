@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine.Events;
+using Engine.Scene;
 
 namespace Engine.Content;
 

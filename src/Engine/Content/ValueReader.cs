@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Events;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -36,7 +39,7 @@ internal sealed class ValueReader(ContentLoader loader)
         if (type == typeof(Color)) return TryColor(node, w, out var color) ? new ConstantPlan(color) : null;
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)) return References.Read(type, node, w);
         if (type == typeof(Prefab)) return TryText(node, w, out var prefab) ? PrefabValue(prefab!, node, w) : null;
-        // A material file of the folder being read comes first; the game's own materials serve any folder.
+        // A material file's own faults name the material file and line.
         if (typeof(Asset).IsAssignableFrom(type) && type.IsAssignableFrom(typeof(Material)) && node is YamlScalarNode { Value: { } m } && loader.HasMaterialFile(m))
             return loader.MaterialAsset(m) is { } material ? new ConstantPlan(material) : null;
         if (typeof(Asset).IsAssignableFrom(type)) return TryText(node, w, out var path) ? AssetValue(type, path!, node, w) : null;
@@ -206,7 +209,7 @@ internal sealed class ValueReader(ContentLoader loader)
         Asset? asset;
         try
         {
-            asset = Assets.Find(type, path);
+            asset = Assets.Find(type, path, loader.Root);
         }
         catch (Exception e)
         {

@@ -16,20 +16,9 @@ internal static class YamlFile
     /// <summary>The file's single document, or null after reporting why there is none.</summary>
     public static YamlNode? Read(string contentRoot, string relative, ContentErrors errors)
     {
-        var full = ContentPaths.Resolve(contentRoot, relative);
-        if (full is null)
+        if (!ContentFile.TryReadText(contentRoot, relative, out var text, out var problem))
         {
-            errors.Add(relative, ContentErrors.NoLine, null, "the path leads outside the content folder");
-            return null;
-        }
-        string text;
-        try
-        {
-            text = File.ReadAllText(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(relative, ContentErrors.NoLine, null, $"cannot be read: {e.Message}");
+            errors.Add(relative, ContentErrors.NoLine, null, problem);
             return null;
         }
         return Parse(text, relative, errors);

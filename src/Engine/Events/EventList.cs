@@ -1,6 +1,7 @@
 using System.Reflection;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Events;
 
 /// <summary>
 /// A designer-wired list of calls, made in the wired order. A call whose target or operation is missing,
@@ -78,7 +79,7 @@ public sealed record EventCall(SceneObject? Target, string Component, string Ope
         {
             receiver = Target;
         }
-        else if (Component == nameof(Engine.Transform))
+        else if (Component == nameof(Engine.Scene.Transform))
         {
             receiver = Target.Transform;
         }

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Events;
 
 /// <summary>Gives each event list held in a component's fields that component as its owner, once it is attached.</summary>
 internal static class EventListOwners

@@ -1,5 +1,6 @@
-using Engine.Animation;
 using Engine.Content;
+using Engine.Scene;
+using Engine.Settings;
 
 namespace Engine.Hosting;
 
@@ -21,8 +22,7 @@ public static class ContentScenes
         {
             return $"{Path.GetFullPath(root)}: {e.Message}";
         }
-        // Animations are found by path from anywhere in the engine, so they learn the folder here too.
-        AnimationFiles.ContentRoot = Path.GetFullPath(root);
+        world.ContentRoot = Path.GetFullPath(root);
         world.GameSettings = GameSettingsFile.Load(root, world.Log);
         world.Scenes.SetBuildList(names);
         world.Scenes.AddSource(new SceneFileSource(root));

@@ -5,6 +5,7 @@ using System.Reflection;
 using System.Text.Json;
 using Engine.Content;
 using Engine.Rendering;
+using Engine.Scene;
 
 namespace Engine.Hosting;
 

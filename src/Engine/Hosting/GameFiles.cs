@@ -1,3 +1,6 @@
+using Engine.Services;
+using Engine.Settings;
+
 namespace Engine.Hosting;
 
 /// <summary>Where a host keeps the game's files on this machine: the preference file and the log beside it.</summary>

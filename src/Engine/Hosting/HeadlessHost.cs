@@ -1,4 +1,7 @@
 using Engine.Ads;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Engine.Hosting;
 

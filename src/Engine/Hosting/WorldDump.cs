@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Engine.Audio;
+using Engine.Scene;
+using Engine.Settings;
 using Engine.UI;
 
 namespace Engine.Hosting;

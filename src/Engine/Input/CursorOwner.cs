@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scene;
+
+namespace Engine.Input;
 
 /// <summary>
 /// Decides the cursor once a frame, at its end: free and shown while anything asks for it (a live request,
@@ -36,7 +38,7 @@ public sealed class CursorOwner
         else _controls.Remove(control);
     }
 
-    internal void Apply(Input input)
+    internal void Apply(InputState input)
     {
         _requests.RemoveAll(r => !IsLive(r.Owner));
         bool free = false, play = false;

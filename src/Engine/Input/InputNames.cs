@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The game's virtual buttons and axes: what the window host maps keys, mouse and pad onto, and all an input

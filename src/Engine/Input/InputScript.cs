@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Reads the input script format of headless runs and replays (see docs/input-script.md): one event a line,

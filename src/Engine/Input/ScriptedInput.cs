@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Input driven by code or a script: taps, holds and releases of buttons and keys, axes and pointer clicks,

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Numerics;
 using Engine.Physics;
+using Engine.Scene;
 
 namespace Engine.Kit;
 

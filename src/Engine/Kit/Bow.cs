@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Engine.Kit;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Numerics;
+using Engine.Scene;
+using Engine.Settings;
 
 namespace Engine.Kit;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Events;
+using Engine.Numerics;
+using Engine.Routines;
+using Engine.Scene;
 
 namespace Engine.Kit;
 

@@ -1,3 +1,6 @@
+using Engine.Events;
+using Engine.Scene;
+
 namespace Engine.Kit;
 
 /// <summary>

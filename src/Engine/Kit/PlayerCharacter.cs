@@ -1,4 +1,8 @@
 using Engine.Audio;
+using Engine.Events;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Engine.Kit;
 

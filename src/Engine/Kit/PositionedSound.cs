@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Scene;
 
 namespace Engine.Kit;
 

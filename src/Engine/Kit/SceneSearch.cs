@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.Kit;
 
 internal static class SceneSearch

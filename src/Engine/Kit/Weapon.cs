@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Numerics;
 using Engine.Physics;
+using Engine.Scene;
 
 namespace Engine.Kit;
 

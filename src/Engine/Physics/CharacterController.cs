@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Numerics;
+using Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;

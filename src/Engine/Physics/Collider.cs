@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;

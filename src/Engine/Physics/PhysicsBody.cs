@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using NativeBody = Jitter2.Dynamics.RigidBody;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Engine.Scene;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using NativeWorld = Jitter2.World;
+using World = Engine.Scene.World;
 
 namespace Engine.Physics;
 

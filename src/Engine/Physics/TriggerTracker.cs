@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Numerics;
+using Engine.Scene;
 
 namespace Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.Rendering;
 
 /// <summary>A light at its object's position; spot and directional lights shine along the object's forward (-Z).</summary>

@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.Rendering;
 
 /// <summary>A scene's fog, ambient light and sky; one per scene, the first live one counts.</summary>

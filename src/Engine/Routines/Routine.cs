@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>One run of a timed routine, owned by its behaviour.</summary>
 public sealed class Routine

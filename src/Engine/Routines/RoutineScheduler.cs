@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Runs the timed routines once a frame, after the frame hooks.</summary>
 internal sealed class RoutineScheduler(World world)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>What a timed routine yields: a wait of scaled game seconds. Yielding null waits one frame.</summary>
 public sealed class Wait

@@ -1,10 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Gizmos;
+using Engine.Input;
 using Engine.Physics;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Settings;
+using Engine.Time;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Base of every game behaviour. Override the hooks you need; the engine finds overrides once per class.
@@ -37,7 +44,7 @@ public abstract class Behaviour : Component
 
     public GameTime Time => World.Time;
 
-    public Input Input => World.Input;
+    public InputState Input => World.Input;
 
     public Log Log => World.Log;
 
@@ -124,7 +131,7 @@ public abstract class Behaviour : Component
     protected virtual void OnLookAt(int layer) { }
 
     /// <summary>Only while a scene is being inspected (the debug view); never during play.</summary>
-    protected virtual void OnGizmo(Gizmos gizmos) { }
+    protected virtual void OnGizmo(GizmoList gizmos) { }
 
     /// <summary>Starts a timed routine; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator steps) => World.Routines.Start(this, steps, null);
@@ -169,5 +176,5 @@ public abstract class Behaviour : Component
 
     internal void DispatchLookAt(int layer) => OnLookAt(layer);
 
-    internal void DispatchGizmo(Gizmos gizmos) => OnGizmo(gizmos);
+    internal void DispatchGizmo(GizmoList gizmos) => OnGizmo(gizmos);
 }

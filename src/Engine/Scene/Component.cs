@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Something attached to a scene object. A removed component compares equal to null, so

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>Component classes by the names scene data uses for them: the short class name, or the full name.</summary>
 public static class ComponentTypes

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// An engine service that takes part in the frame (physics, animation, audio, UI). Created on first use
@@ -11,6 +11,9 @@ public abstract class EngineSystem
     public World World { get; }
 
     public virtual int Order => 0;
+
+    /// <summary>Whether its animation and before-GUI phases run while the world is held (see <see cref="World.IsHeld"/>).</summary>
+    protected internal virtual bool RunsWhileHeld => false;
 
     /// <summary>After the physics-step hooks of one fixed step: simulate and deliver trigger hooks.</summary>
     protected internal virtual void PhysicsStep(float step) { }

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Services;
+
+namespace Engine.Scene;
 
 /// <summary>
 /// Reports exceptions from hooks, routines and wired calls. The same failure is written at most once a

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// What the last frame's phases cost, in milliseconds of the host's clock: behaviour hooks (start,

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>The moments at which the engine calls a behaviour.</summary>
 public enum Hook

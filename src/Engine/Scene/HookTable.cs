@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>Which hooks a behaviour class overrides, worked out once per class so dispatch never reflects.</summary>
 internal static class HookTable

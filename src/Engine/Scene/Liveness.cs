@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// The one test of whether a scene reference can still be used. A removed object or component is not null

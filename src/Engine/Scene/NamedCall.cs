@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Calling an operation by name on the behaviours of an object. A receiver's operation takes either the

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Events;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Copies an object tree: names, tags, layers, poses, active flags and every component's fields.

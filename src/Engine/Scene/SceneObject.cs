@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Events;
+
+namespace Engine.Scene;
 
 /// <summary>
 /// An object of the loaded scene: a name, a tag, a layer, an active flag, a transform and components.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Active objects by tag. Each tag keeps a list of its active objects and each object its slot in it,

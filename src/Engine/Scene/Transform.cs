@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Numerics;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. Forward is -Z, up is +Y, right is +X.

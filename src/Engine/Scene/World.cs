@@ -1,7 +1,14 @@
 using System.Numerics;
+using Engine.Gizmos;
+using Engine.Input;
 using Engine.Physics;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Settings;
+using Engine.Time;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// The running game: the loaded scene's objects, the services, and the frame loop that calls every hook
@@ -29,6 +36,7 @@ public sealed class World
     private bool _listsDirty;
     private bool _objectsDirty;
     private float _listenerVolume = 1f;
+    private readonly List<object> _holders = new();
 
     [ThreadStatic] private static World? _running;
 
@@ -38,7 +46,7 @@ public sealed class World
         Time = new GameTime();
         Log = new Log(options.LogCapacity, () => Time.UnscaledClock);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
-        Input = new Input(options.InputSource ?? new ScriptedInput());
+        Input = new InputState(options.InputSource ?? new ScriptedInput());
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
@@ -53,7 +61,7 @@ public sealed class World
 
     public GameTime Time { get; }
 
-    public Input Input { get; }
+    public InputState Input { get; }
 
     public Log Log { get; }
 
@@ -68,6 +76,12 @@ public sealed class World
     /// <summary>The game's outside settings: the content folder's settings file once the host attaches it, else the defaults.</summary>
     public GameSettings GameSettings { get; internal set; }
 
+    /// <summary>
+    /// The content folder this world plays, once a host attaches it (null for worlds built in code). Every
+    /// content file the world reads after the start (prefabs, animations, materials, models) comes from it.
+    /// </summary>
+    public string? ContentRoot { get; internal set; }
+
     /// <summary>Who holds the cursor: menus and dialogs free it, play locks it; applied at the end of each frame.</summary>
     public CursorOwner Cursor { get; }
 
@@ -77,6 +91,21 @@ public sealed class World
         get => _listenerVolume;
         set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>
+    /// True while something covers the whole game (an advert card): the frame runs only the systems that serve
+    /// the cover, so no hook, routine, physics step or game clock advances. A scene load still happens, and the
+    /// new scene too holds after its creation hooks.
+    /// </summary>
+    public bool IsHeld => _holders.Count > 0;
+
+    /// <summary>Holds the world for an owner until it lets go with <see cref="Release"/>; several owners may hold at once.</summary>
+    public void Hold(object owner)
+    {
+        if (!_holders.Contains(owner)) _holders.Add(owner);
+    }
+
+    public void Release(object owner) => _holders.Remove(owner);
 
     /// <summary>Reads the host's clock in seconds, to measure <see cref="LastFrameCosts"/>; the engine keeps no clock of its own.</summary>
     public Func<double>? CostClock { get; set; }
@@ -229,13 +258,20 @@ public sealed class World
         _running = this;
         var costs = new FrameCostMeter(CostClock);
         InFrame = true;
-        Time.BeginFrame(deltaSeconds);
+        Time.BeginFrame(deltaSeconds, IsHeld);
         Scenes.ApplyPending();
         Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
         costs.Systems();
 
         _holdCreation = false;
         FlushCreationIfAllowed();
+        // A cover opened by a creation hook (a level's interstitial) holds the level before its first start hook.
+        if (IsHeld)
+        {
+            HeldFrame();
+            EndFrame(ref costs, outer);
+            return;
+        }
         RunStarts();
         costs.Hooks();
 
@@ -260,7 +296,19 @@ public sealed class World
         costs.Systems();
         Dispatch(_gui, Hook.Gui);
         costs.Hooks();
+        EndFrame(ref costs, outer);
+    }
 
+    private void HeldFrame()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].RunsWhileHeld) RunSystem(_systems[i], SystemPhase.Animate);
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].RunsWhileHeld) RunSystem(_systems[i], SystemPhase.BeforeGui);
+    }
+
+    private void EndFrame(ref FrameCostMeter costs, World? outer)
+    {
         ProcessRemovals();
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.EndOfFrame);
         Cursor.Apply(Input);
@@ -276,7 +324,7 @@ public sealed class World
     public void Shutdown() => Preferences.SaveIfChanged();
 
     /// <summary>Calls the gizmo hooks of every live behaviour; only the debug view does this, never play.</summary>
-    public void RunGizmoPass(Gizmos gizmos)
+    public void RunGizmoPass(GizmoList gizmos)
     {
         gizmos.Clear();
         foreach (var obj in Objects)

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Input;
+using Engine.Services;
+using Engine.Settings;
+
+namespace Engine.Scene;
 
 /// <summary>How a host sets up a world: where input comes from, where the log and preferences go.</summary>
 public sealed class WorldOptions

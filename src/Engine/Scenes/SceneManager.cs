@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scene;
+
+namespace Engine.Scenes;
 
 /// <summary>Something that can build scenes by name: the content folder, or scenes written in code by tests.</summary>
 public interface ISceneSource

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>Quitting and opening web pages: the only ways the game reaches outside itself.</summary>
 public sealed class Application(Log log, IUrlOpener opener)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Tells a regular file from a pipe, a socket or a device before it is opened: opening a pipe for reading

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Appends log lines to a file readable by its owner only, creating its folder. Past a size cap the file

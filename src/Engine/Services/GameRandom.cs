@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>The one random source of the game (xoshiro128**), seedable so replays repeat.</summary>
 public sealed class GameRandom

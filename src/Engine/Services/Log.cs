@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>Where log lines go besides the world's own record: the console, a file.</summary>
 public interface ILogSink

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Input;
+
+namespace Engine.Services;
 
 /// <summary>
 /// Lets the same key through at most a few times per interval of a clock (once, unless told otherwise), so a

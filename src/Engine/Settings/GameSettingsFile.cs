@@ -1,8 +1,9 @@
 using System.Globalization;
+using Engine.Services;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>
 /// Reads the game's settings file. A fault never stops the game: each bad value is a warning naming the
@@ -13,10 +14,15 @@ public static class GameSettingsFile
     // Settings need two levels; anything much deeper is a broken file, and a reader must not follow it far.
     private const int MaxDepth = 16;
 
+    /// <summary>Settings are a page of text; a larger file is not one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private static readonly string[] Known =
     [
         "pages.terms", "pages.privacy", "pages.developer",
-        "adverts.video_game_id", "adverts.android_app_id", "adverts.interstitial_interval", "adverts.video_ready_delay",
+        "adverts.video_game_id", "adverts.android_app_id", "adverts.interstitial_interval", "adverts.interstitial_length",
+        "adverts.interstitial_skip_after", "adverts.video_length", "adverts.video_skip_after", "adverts.rewarded_length",
+        "adverts.rewarded_skip_after", "adverts.video_ready_delay", "adverts.house_title", "adverts.house_message",
         "consent.title", "consent.message", "consent.accept", "consent.terms_label", "consent.privacy_label",
     ];
 
@@ -24,13 +30,12 @@ public static class GameSettingsFile
     public static GameSettings Load(string contentRoot, Log log)
     {
         string path = System.IO.Path.Combine(contentRoot, GameSettings.FilePath);
-        var outcome = BoundedFile.TryRead(path, BoundedFile.DefaultMaxBytes, out string text, out string problem);
-        if (outcome == FileReadOutcome.Missing)
+        if (!Engine.Content.ContentFile.Exists(contentRoot, GameSettings.FilePath))
         {
             log.Warning($"{path}: no settings file; every setting keeps its default");
             return GameSettings.Defaults;
         }
-        if (outcome != FileReadOutcome.Read)
+        if (!Engine.Content.ContentFile.TryReadText(contentRoot, GameSettings.FilePath, MaxFileBytes, out string text, out string problem))
         {
             log.Warning($"{path}: {problem}; every setting keeps its default");
             return GameSettings.Defaults;
@@ -133,7 +138,15 @@ public static class GameSettingsFile
                 error = $"'{name}' must be a package name such as com.maker.game, not '{value}'; it keeps its default";
                 return s;
             case "adverts.interstitial_interval": return Seconds(name, value, ref error) is { } interval ? s with { InterstitialInterval = interval } : s;
+            case "adverts.interstitial_length": return Seconds(name, value, ref error) is { } il ? s with { InterstitialLength = il } : s;
+            case "adverts.interstitial_skip_after": return Seconds(name, value, ref error) is { } iskip ? s with { InterstitialSkipAfter = iskip } : s;
+            case "adverts.video_length": return Seconds(name, value, ref error) is { } vl ? s with { VideoLength = vl } : s;
+            case "adverts.video_skip_after": return Seconds(name, value, ref error) is { } vskip ? s with { VideoSkipAfter = vskip } : s;
+            case "adverts.rewarded_length": return Seconds(name, value, ref error) is { } rl ? s with { RewardedLength = rl } : s;
+            case "adverts.rewarded_skip_after": return Seconds(name, value, ref error) is { } rskip ? s with { RewardedSkipAfter = rskip } : s;
             case "adverts.video_ready_delay": return Seconds(name, value, ref error) is { } delay ? s with { VideoReadyDelay = delay } : s;
+            case "adverts.house_title": return s with { HouseTitle = value };
+            case "adverts.house_message": return s with { HouseMessage = value };
             case "consent.title": return s with { Consent = s.Consent with { Title = value } };
             case "consent.message": return s with { Consent = s.Consent with { Message = value } };
             case "consent.accept": return s with { Consent = s.Consent with { AcceptLabel = value } };

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>
 /// The desktop player's own settings, kept in the preference store under keys of their own: a look

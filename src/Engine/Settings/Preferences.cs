@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>
 /// The persistent preference store: integers, floats and texts by key. Kept in memory, written to its file

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>
 /// Game time. The host hands each frame's real duration to the world; everything else derives from it,
@@ -46,15 +46,21 @@ public sealed class GameTime
     /// <summary>Physics steps taken since the world began.</summary>
     public long PhysicsStepCount { get; private set; }
 
-    internal void BeginFrame(float unscaledDelta)
+    /// <summary>Starts a frame; a held frame advances only the unscaled clock, whatever the time scale.</summary>
+    internal void BeginFrame(float unscaledDelta, bool held = false)
     {
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         _unscaledDeltaTime = unscaledDelta;
         _unscaledClock += unscaledDelta;
+        _stepsThisFrame = 0;
+        if (held)
+        {
+            _deltaTime = 0f;
+            return;
+        }
         _deltaTime = unscaledDelta * _timeScale;
         _clock += _deltaTime;
         _accumulator += (double)unscaledDelta * _timeScale;
-        _stepsThisFrame = 0;
     }
 
     internal bool TryBeginPhysicsStep()

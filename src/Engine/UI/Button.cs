@@ -1,3 +1,5 @@
+using Engine.Events;
+
 namespace Engine.UI;
 
 /// <summary>A control that runs its wired calls when clicked: pressed and released over it while interactable.</summary>

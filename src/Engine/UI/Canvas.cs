@@ -1,3 +1,6 @@
+using Engine.Numerics;
+using Engine.Scene;
+
 namespace Engine.UI;
 
 /// <summary>

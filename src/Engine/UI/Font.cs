@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.UI;
 
 /// <summary>A typeface the window host draws text with; scene data names it by path ("fonts/serif").</summary>
@@ -14,7 +16,7 @@ public sealed class FontLibrary : IAssetProvider
 
     public static IReadOnlyList<string> Families { get; } = ["mono", "sans", "serif", "typewriter"];
 
-    public Asset? Find(Type type, string path)
+    public Asset? Find(Type type, string path, string? contentRoot)
     {
         if (!type.IsAssignableFrom(typeof(Font)) || !path.StartsWith(Folder, StringComparison.Ordinal)) return null;
         return Families.Contains(path[Folder.Length..]) ? new Font { Path = path } : null;

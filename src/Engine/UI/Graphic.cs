@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Scene;
 
 namespace Engine.UI;
 

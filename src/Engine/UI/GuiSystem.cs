@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -16,6 +18,9 @@ public sealed class GuiSystem(World world) : EngineSystem(world)
 
     public void Label(ScreenRect rect, string text, GuiStyle? style = null) =>
         _labels.Add(new GuiLabel(rect, text ?? "", style is null ? new GuiStyle() : new GuiStyle(style)));
+
+    // Held frames run no GUI hooks; their labels must not stay over the cover.
+    protected internal override bool RunsWhileHeld => true;
 
     protected internal override void BeforeGui() => _labels.Clear();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 
 namespace Engine.UI;
 
@@ -22,6 +23,9 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     private int _liveControls;
 
     public override int Order => -100;
+
+    // A cover over the held game (an advert card) is UI too, and takes the pointer.
+    protected internal override bool RunsWhileHeld => true;
 
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize

@@ -81,7 +81,7 @@ public sealed class TriggerBox : Behaviour
         Gui.Label(rect, showText, style);
     }
 
-    protected override void OnGizmo(Gizmos gizmos)
+    protected override void OnGizmo(GizmoList gizmos)
     {
         var bounds = GetComponent<Collider>()!.Bounds;
         gizmos.Color = new Vector4(triggerboxColor.R, triggerboxColor.G, triggerboxColor.B, triggerboxColor.A);

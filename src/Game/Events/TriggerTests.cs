@@ -10,5 +10,5 @@ internal static class TriggerTests
     public static bool IsPlayer(Collider other) => other.CompareTag(PlayerTag);
 
     /// <summary>Held, not pressed this frame: stay hooks run on physics steps and would miss a press.</summary>
-    public static bool UseHeld(Input input) => input.GetButton(UseButton);
+    public static bool UseHeld(InputState input) => input.GetButton(UseButton);
 }

@@ -1,4 +1,5 @@
 using Engine.Ads;
+using Engine.Input;
 using Engine.Testing;
 using Engine.UI;
 
@@ -26,13 +27,15 @@ public class AdCardViewTests
         var view = _ads.View!;
         _t.Step();
 
-        Assert.Equal("Test advert", Texts(view).First());
-        Assert.Contains("Ends in 2", Texts(view));
+        Assert.Contains("Test advert", Texts(view));
+        Assert.Contains("Skip in 1", Texts(view));
+        Assert.DoesNotContain(Texts(view), text => text.Contains("(video)"));
         Assert.False(view.SkipButton.Object.ActiveSelf);
         Assert.False(view.CloseButton.Object.ActiveSelf);
 
         _t.StepSeconds(1f);
         Assert.True(view.SkipButton.Object.ActiveSelf);
+        Assert.Contains("Ends in 1", Texts(view));
         _t.StepSeconds(1f);
         Assert.False(view.SkipButton.Object.ActiveSelf);
         Assert.True(view.CloseButton.Object.ActiveSelf);
@@ -45,7 +48,7 @@ public class AdCardViewTests
     }
 
     [Fact]
-    public void An_open_card_is_shown_again_after_a_scene_load()
+    public void An_open_card_is_shown_again_after_a_scene_load_and_the_new_scene_holds_too()
     {
         _t.World.Scenes.Register("menu", _ => { });
         _t.World.Scenes.Register("level", _ => { });
@@ -58,8 +61,30 @@ public class AdCardViewTests
         _t.Step();
 
         Assert.Equal("level", _t.World.Scenes.ActiveName);
+        Assert.True(_t.World.IsHeld);
         Assert.Same(card, _ads.View!.Card);
         Assert.False(_ads.View.Object.IsRemoved);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void A_key_skips_or_closes_the_card_as_its_button_would(Key key)
+    {
+        _ads.Settings.InterstitialLength = 2f;
+        _ads.Settings.InterstitialSkipAfter = 1f;
+        AdMediation.Instance.Initialize();
+        AdMediation.Instance.ShowInterstitial();
+        var card = _ads.Card!;
+
+        _t.Press(key);
+        _t.Step();
+        Assert.True(card.IsOpen);
+        _t.StepSeconds(1f);
+        _t.Press(key);
+        _t.Step();
+        Assert.Equal(ShowResult.Skipped, card.Result);
+        Assert.False(_t.World.IsHeld);
     }
 
     private static List<string> Texts(AdCardView view) =>

@@ -1,4 +1,6 @@
 using Engine.Ads;
+using Engine.Services;
+using Engine.Settings;
 using Engine.Testing;
 
 namespace Engine.Tests.Ads;
@@ -25,7 +27,8 @@ public class AdMediationTests
     [Fact]
     public void An_interstitial_card_closes_only_after_its_delay_and_the_next_waits_for_the_interval()
     {
-        _ads.Settings.InterstitialCloseDelay = 1f;
+        _ads.Settings.InterstitialLength = 1f;
+        _ads.Settings.InterstitialSkipAfter = null;
         _ads.Settings.InterstitialInterval = 10f;
         AdMediation.Instance.Initialize();
         AdMediation.Instance.Initialize();
@@ -78,7 +81,7 @@ public class AdMediationTests
         var nextAds = Adverts.Bind(next.World);
         AdMediation.Instance.Initialize();
         Assert.All(nextAds.Mediation.Networks, n => Assert.True(n.Consent));
-        Assert.Contains("A personalised advert", ShowAndRead(nextAds));
+        Assert.Contains("Personalised advert", ShowAndRead(nextAds));
     }
 
     [Fact]
@@ -103,6 +106,6 @@ public class AdMediationTests
     private static string ShowAndRead(AdSystem ads)
     {
         AdMediation.Instance.ShowInterstitial();
-        return ads.Card?.Body ?? "";
+        return ads.Card?.Note ?? "";
     }
 }

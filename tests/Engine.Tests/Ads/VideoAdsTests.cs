@@ -1,4 +1,5 @@
 using Engine.Ads;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Ads;

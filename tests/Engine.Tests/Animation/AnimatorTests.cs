@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Services;
 using Engine.Testing;
 
 namespace Engine.Tests.Animation;

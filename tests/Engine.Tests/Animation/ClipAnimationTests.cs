@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Services;
 using Engine.Testing;
 
 namespace Engine.Tests.Animation;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
 

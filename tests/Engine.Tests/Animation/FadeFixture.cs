@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
 

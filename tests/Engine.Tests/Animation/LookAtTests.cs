@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Numerics;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Animation;

@@ -1,4 +1,6 @@
 using Engine.Consent;
+using Engine.Scene;
+using Engine.Settings;
 using Engine.Testing;
 
 namespace Engine.Tests.Consent;

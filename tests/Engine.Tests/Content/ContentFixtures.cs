@@ -1,5 +1,9 @@
 using System.Numerics;
+using Engine.Content;
+using Engine.Events;
 using Engine.Rendering;
+using Engine.Scene;
+using Engine.Services;
 
 namespace Engine.Tests.Content;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Content;
+using Engine.Scene;
 
 namespace Engine.Tests.Content;
 

@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Scene;
 
 namespace Engine.Tests.Content;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Numerics;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Content;

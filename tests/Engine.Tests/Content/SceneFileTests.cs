@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Content;

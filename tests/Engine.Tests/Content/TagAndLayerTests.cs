@@ -1,5 +1,6 @@
 using Engine.Content;
 using Engine.Physics;
+using Engine.Scene;
 
 namespace Engine.Tests.Content;
 

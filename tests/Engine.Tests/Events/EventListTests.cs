@@ -1,3 +1,5 @@
+using Engine.Events;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Events;

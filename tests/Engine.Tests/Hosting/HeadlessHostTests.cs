@@ -1,6 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Settings;
 
 namespace Engine.Tests.Hosting;
 

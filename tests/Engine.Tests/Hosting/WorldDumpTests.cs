@@ -2,9 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Kit;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
 

@@ -1,6 +1,7 @@
 using Engine.Ads;
 using Engine.Consent;
 using Engine.Kit;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.Tests.Content;
 using Engine.UI;
@@ -134,7 +135,8 @@ public class CursorOwnerTests
     public void The_advert_card_frees_the_cursor_even_before_its_buttons_show()
     {
         var ads = Adverts.Bind(_t.World);
-        ads.Settings.InterstitialCloseDelay = 1f;
+        ads.Settings.InterstitialLength = 1f;
+        ads.Settings.InterstitialSkipAfter = null;
         AdMediation.Instance.Initialize();
         AdMediation.Instance.ShowInterstitial();
         _t.Step();

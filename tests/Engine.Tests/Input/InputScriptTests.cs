@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Input;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Input;

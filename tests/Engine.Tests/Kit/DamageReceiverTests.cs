@@ -1,4 +1,6 @@
+using Engine.Events;
 using Engine.Kit;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Kit;

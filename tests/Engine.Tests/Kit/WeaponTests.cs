@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Kit;
 using Engine.Physics;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Kit;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Scene;
 using Jitter2.Collision;
 
 namespace Engine.Tests.Physics;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Events;
+using Engine.Numerics;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Scene;

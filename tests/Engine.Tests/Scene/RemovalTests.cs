@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Scene;
 using Engine.Testing;
 
 namespace Engine.Tests.Scene;

@@ -1,3 +1,5 @@
+using Engine.Scene;
+using Engine.Scenes;
 using Engine.Testing;
 
 namespace Engine.Tests.Scenes;

@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.Tests.Content;
 

@@ -1,3 +1,5 @@
+using Engine.Services;
+
 namespace Engine.Tests.Services;
 
 public class ApplicationTests

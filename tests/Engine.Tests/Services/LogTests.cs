@@ -1,3 +1,4 @@
+using Engine.Services;
 using Engine.Testing;
 
 namespace Engine.Tests.Services;

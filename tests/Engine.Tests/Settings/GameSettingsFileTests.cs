@@ -1,5 +1,8 @@
 using Engine.Ads;
 using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
+using Engine.Settings;
 using Engine.Tests.Content;
 
 namespace Engine.Tests.Settings;
@@ -17,7 +20,7 @@ public class GameSettingsFileTests
         Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith(Log.WarningMark, StringComparison.Ordinal));
         var settings = world.GameSettings;
         Assert.Equal("3456789", settings.VideoGameId);
-        Assert.Equal(30f, settings.InterstitialInterval);
+        Assert.Equal(240f, settings.InterstitialInterval);
         Assert.StartsWith("https://", settings.DeveloperAddress);
         Assert.NotEqual("", settings.AndroidAppId);
 
@@ -33,7 +36,7 @@ public class GameSettingsFileTests
     {
         var settings = new World().GameSettings;
         Assert.Same(GameSettings.Defaults, settings);
-        Assert.Equal(("", "", "", "", 30f, 2f), (settings.TermsAddress, settings.PrivacyAddress, settings.VideoGameId, settings.AndroidAppId,
+        Assert.Equal(("", "", "", "", 240f, 2f), (settings.TermsAddress, settings.PrivacyAddress, settings.VideoGameId, settings.AndroidAppId,
             settings.InterstitialInterval, settings.VideoReadyDelay));
     }
 
@@ -56,7 +59,7 @@ public class GameSettingsFileTests
         var settings = GameSettingsFile.Parse(yaml, "game.yaml", problems);
         Assert.StartsWith(expected, Assert.Single(problems));
         Assert.Equal("", settings.TermsAddress);
-        Assert.Equal(30f, settings.InterstitialInterval);
+        Assert.Equal(240f, settings.InterstitialInterval);
         Assert.Contains(settings.VideoGameId, new[] { "", "1" });
     }
 
@@ -65,7 +68,7 @@ public class GameSettingsFileTests
     {
         var problems = new List<string>();
         var settings = GameSettingsFile.Parse("adverts:\n  video_game_id: \"42\"\n  interstitial_interval: soon\n  video_ready_delay: 0.5", "game.yaml", problems);
-        Assert.Equal(("42", 30f, 0.5f), (settings.VideoGameId, settings.InterstitialInterval, settings.VideoReadyDelay));
+        Assert.Equal(("42", 240f, 0.5f), (settings.VideoGameId, settings.InterstitialInterval, settings.VideoReadyDelay));
         Assert.Single(problems);
 
         problems.Clear();
@@ -84,7 +87,7 @@ public class GameSettingsFileTests
 
     [Theory]
     [InlineData(null, "no settings file")]
-    [InlineData("huge", "it is larger than 1024 KB")]
+    [InlineData("huge", "it is larger than 1 MB")]
     public void A_missing_or_unreadable_file_is_a_warning_naming_it_and_the_game_goes_on_with_defaults(string? kind, string expected)
     {
         using var content = new ContentFolder().Write("build.yaml", "scenes: [level]\n").Scene("level", "objects: []\n");

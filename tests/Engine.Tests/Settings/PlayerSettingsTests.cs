@@ -1,4 +1,5 @@
 using Engine.Kit;
+using Engine.Settings;
 using Engine.Testing;
 
 namespace Engine.Tests.Settings;

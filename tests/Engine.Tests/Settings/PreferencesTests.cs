@@ -1,3 +1,6 @@
+using Engine.Scene;
+using Engine.Services;
+using Engine.Settings;
 using Engine.Testing;
 
 namespace Engine.Tests.Settings;

@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Engine.Events;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
 
@@ -46,10 +48,10 @@ public class SliderTests
     public void Dragging_sets_the_value_from_the_pointer_and_raises_the_event_when_it_moves()
     {
         var (f, slider, probe) = VolumeSlider();
-        ButtonTests.Pointer(f, Engine.InputAction.PointerDown, 150, 110);
-        ButtonTests.Pointer(f, Engine.InputAction.Pointer, 150, 110);
-        ButtonTests.Pointer(f, Engine.InputAction.Pointer, 400, 110);
-        ButtonTests.Pointer(f, Engine.InputAction.PointerUp, 400, 110);
+        ButtonTests.Pointer(f, Engine.Input.InputAction.PointerDown, 150, 110);
+        ButtonTests.Pointer(f, Engine.Input.InputAction.Pointer, 150, 110);
+        ButtonTests.Pointer(f, Engine.Input.InputAction.Pointer, 400, 110);
+        ButtonTests.Pointer(f, Engine.Input.InputAction.PointerUp, 400, 110);
 
         Assert.Equal([0.25f, 1f], probe.Values);
         Assert.Equal(1f, slider.Value);

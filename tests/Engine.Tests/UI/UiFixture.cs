@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
 

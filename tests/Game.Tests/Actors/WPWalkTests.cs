@@ -1,4 +1,3 @@
-using Engine.Content;
 using Game.Actors;
 
 namespace Game.Tests.Actors;

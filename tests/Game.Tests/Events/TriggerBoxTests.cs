@@ -180,7 +180,7 @@ public class TriggerBoxTests
     public void The_debug_view_outlines_the_volume_in_the_box_colour()
     {
         var t = EventStage.Load(Box("triggerboxColor: [1, 0, 0, 0.5]"), Receiver);
-        var gizmos = new Gizmos();
+        var gizmos = new GizmoList();
         t.World.RunGizmoPass(gizmos);
 
         var outline = Assert.Single(gizmos.Shapes);

@@ -170,7 +170,7 @@ public sealed class MenuWalkTests
     }
 
     [Fact]
-    public void The_bonus_video_button_shows_the_rewarded_video_which_a_player_watches_to_the_end()
+    public void The_bonus_video_button_shows_the_rewarded_video_which_a_player_may_skip_after_a_few_seconds()
     {
         var t = PlaythroughContent.World();
         t.World.Preferences.SetInt("policy", 1);
@@ -182,9 +182,12 @@ public sealed class MenuWalkTests
         Assert.Equal("rewardedVideo", ads.Card?.Source);
         Assert.True(t.LogContains("OrvexRewarded"));
 
-        // It cannot be skipped: only Close, once it has run its length.
-        t.StepWhile(() => !ads.View!.SkipButton.Object.ActiveInHierarchy, 60 * 20, because: "a rewarded video offers no skip");
-        CloseAnyAdvert(t);
+        // Skip shows after the settings' few seconds, and the player takes it.
+        t.StepUntil(() => ads.View!.SkipButton.Object.ActiveInHierarchy, 60 * 10, because: "the rewarded video offers a skip");
+        var card = ads.Card!;
+        Pointer.Click(t, ads.View!.SkipButton.Object);
+        Assert.Equal(ShowResult.Skipped, card.Result);
+        Assert.Null(ads.Card);
         Assert.Equal("level0", t.World.Scenes.ActiveName);
         Assert.Empty(t.Errors);
     }

@@ -1,4 +1,3 @@
-using Engine.Content;
 using Engine.Hosting;
 
 namespace Game.Tests.Playthrough;

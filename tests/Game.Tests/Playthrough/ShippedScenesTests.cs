@@ -1,4 +1,3 @@
-using Engine.Content;
 using YamlDotNet.RepresentationModel;
 
 namespace Game.Tests.Playthrough;

@@ -11,7 +11,7 @@ public sealed class AudioDevice : IDisposable
     private readonly List<Sound> _owned = new();
 
     /// <summary>Opens the device; it must be open before any sound is loaded.</summary>
-    public AudioDevice(Engine.Log log)
+    public AudioDevice(Engine.Services.Log log)
     {
         try
         {
@@ -71,6 +71,17 @@ public sealed class AudioDevice : IDisposable
     public void Stop(Sound? sound)
     {
         if (IsOpen && sound is { } s && Raylib.IsSoundValid(s)) Raylib.StopSound(s);
+    }
+
+    /// <summary>Stops a voice where it is; <see cref="Resume"/> plays on from there.</summary>
+    public void Pause(Sound? sound)
+    {
+        if (IsOpen && sound is { } s && Raylib.IsSoundValid(s)) Raylib.PauseSound(s);
+    }
+
+    public void Resume(Sound? sound)
+    {
+        if (IsOpen && sound is { } s && Raylib.IsSoundValid(s)) Raylib.ResumeSound(s);
     }
 
     public bool IsPlaying(Sound? sound) => IsOpen && sound is { } s && Raylib.IsSoundValid(s) && Raylib.IsSoundPlaying(s);

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Audio;
+using Engine.Scene;
 using Raylib_cs;
 
 namespace Desktop.Window.Audio;
@@ -7,7 +7,7 @@ namespace Desktop.Window.Audio;
 /// <summary>
 /// Plays the world's voices through the audio device: a sound per clip made at start, a voice of its own
 /// (an alias) for each playing voice so one-shots overlap, volume and pan from the listener every frame,
-/// loops restarted as they end, and the listener volume as the master volume.
+/// loops restarted as they end, the listener volume as the master volume, and every voice paused while the world is held.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
@@ -16,6 +16,7 @@ public sealed class AudioPlayer : IDisposable
     private readonly Dictionary<int, Sound?> _voices = new();
     private readonly HashSet<int> _live = new();
     private readonly List<int> _ended = new();
+    private bool _paused;
 
     public AudioPlayer(AudioDevice device)
     {
@@ -30,6 +31,14 @@ public sealed class AudioPlayer : IDisposable
     {
         if (!_device.IsOpen) return;
         var system = world.GetSystem<AudioSystem>();
+        if (system.Paused != _paused)
+        {
+            _paused = system.Paused;
+            foreach (var sound in _voices.Values)
+                if (_paused) _device.Pause(sound);
+                else _device.Resume(sound);
+        }
+        if (_paused) return;
         float master = world.ListenerVolume;
         _device.MasterVolume = master;
         _live.Clear();

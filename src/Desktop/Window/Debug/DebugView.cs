@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Desktop.Window.Rendering;
-using Engine;
+using Engine.Gizmos;
 using Engine.Physics;
+using Engine.Scene;
 using Raylib_cs;
 using Convert = Desktop.Window.Rendering.Convert;
 
@@ -19,7 +20,7 @@ public sealed class DebugView
     private static readonly Color TriggerColor = new(60, 230, 120, 255);
     private static readonly Color SolidColor = new(90, 140, 255, 160);
 
-    private readonly Gizmos _gizmos = new();
+    private readonly GizmoList _gizmos = new();
     private readonly Queue<FrameCost> _costs = new();
 
     public bool Visible { get; set; }

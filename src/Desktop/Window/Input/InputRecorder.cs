@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Input;
 
 namespace Desktop.Window.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Desktop.Window.Input;
@@ -17,7 +17,7 @@ public sealed class WindowInput : IInputSource
     private const float StickLookPerSecond = 15f;
     private const int Gamepad = 0;
 
-    private readonly HashSet<Engine.Key> _queued = new();
+    private readonly HashSet<Engine.Input.Key> _queued = new();
     private bool _startHeld;
 
     /// <summary>Frame time used to scale stick look into mouse-like axis values.</summary>
@@ -41,15 +41,15 @@ public sealed class WindowInput : IInputSource
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         FillGamepadEscape(pad, into);
 
-        Button(into, InputNames.Use, Keys(into, Engine.Key.E), pad && PadButton(GamepadButton.RightFaceDown));
-        Button(into, InputNames.Jump, Keys(into, Engine.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
-        Button(into, InputNames.Run, Keys(into, Engine.Key.LeftShift, Engine.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
+        Button(into, InputNames.Use, Keys(into, Engine.Input.Key.E), pad && PadButton(GamepadButton.RightFaceDown));
+        Button(into, InputNames.Jump, Keys(into, Engine.Input.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
+        Button(into, InputNames.Run, Keys(into, Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
         var fire = new KeyState(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
         Button(into, InputNames.Fire, fire, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
 
         var stick = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
-        into.Axes[InputNames.Horizontal] = Math.Clamp(Direction(into, Engine.Key.D, Engine.Key.Right) - Direction(into, Engine.Key.A, Engine.Key.Left) + stick.X, -1f, 1f);
-        into.Axes[InputNames.Vertical] = Math.Clamp(Direction(into, Engine.Key.W, Engine.Key.Up) - Direction(into, Engine.Key.S, Engine.Key.Down) - stick.Y, -1f, 1f);
+        into.Axes[InputNames.Horizontal] = Math.Clamp(Direction(into, Engine.Input.Key.D, Engine.Input.Key.Right) - Direction(into, Engine.Input.Key.A, Engine.Input.Key.Left) + stick.X, -1f, 1f);
+        into.Axes[InputNames.Vertical] = Math.Clamp(Direction(into, Engine.Input.Key.W, Engine.Input.Key.Up) - Direction(into, Engine.Input.Key.S, Engine.Input.Key.Down) - stick.Y, -1f, 1f);
 
         var mouse = Raylib.GetMouseDelta();
         var look = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) * (StickLookPerSecond * FrameSeconds) : Vector2.Zero;
@@ -66,9 +66,9 @@ public sealed class WindowInput : IInputSource
     private void FillGamepadEscape(bool pad, InputFrame into)
     {
         bool start = pad && PadButton(GamepadButton.MiddleRight);
-        if (start && !_startHeld) into.PressedKeys.Add(Engine.Key.Escape);
-        if (start) into.HeldKeys.Add(Engine.Key.Escape);
-        if (!start && _startHeld) into.ReleasedKeys.Add(Engine.Key.Escape);
+        if (start && !_startHeld) into.PressedKeys.Add(Engine.Input.Key.Escape);
+        if (start) into.HeldKeys.Add(Engine.Input.Key.Escape);
+        if (!start && _startHeld) into.ReleasedKeys.Add(Engine.Input.Key.Escape);
         _startHeld = start;
     }
 
@@ -79,7 +79,7 @@ public sealed class WindowInput : IInputSource
         if (keys.Released) into.ReleasedButtons.Add(name);
     }
 
-    private static KeyState Keys(InputFrame frame, params Engine.Key[] keys)
+    private static KeyState Keys(InputFrame frame, params Engine.Input.Key[] keys)
     {
         var state = default(KeyState);
         foreach (var k in keys)
@@ -87,7 +87,7 @@ public sealed class WindowInput : IInputSource
         return state;
     }
 
-    private static float Direction(InputFrame frame, Engine.Key a, Engine.Key b) =>
+    private static float Direction(InputFrame frame, Engine.Input.Key a, Engine.Input.Key b) =>
         frame.HeldKeys.Contains(a) || frame.HeldKeys.Contains(b) ? 1f : 0f;
 
     private static bool PadButton(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);

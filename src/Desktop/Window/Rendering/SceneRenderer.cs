@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scene;
 using Raylib_cs;
 using EngineCamera = Engine.Rendering.Camera;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Desktop.Window.Rendering;
-using Engine;
+using Engine.Scene;
 using Engine.UI;
 using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Numerics;
 
 /// <summary>The few numeric helpers gameplay code relies on, in degrees where angles are involved.</summary>
 public static class GameMath

@@ -1,18 +1,18 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The input layer as behaviours see it: virtual buttons ("Use", "Fire") held, down or up this frame,
 /// virtual axes ("Mouse X", "Mouse Y", "Horizontal", "Vertical"), keys, the pointer and the cursor state.
 /// Read once at the start of each frame, before the physics steps.
 /// </summary>
-public sealed class Input
+public sealed class InputState
 {
     private readonly InputFrame _now = new();
     private readonly InputFrame _previous = new();
 
-    internal Input(IInputSource source) => Source = source;
+    internal InputState(IInputSource source) => Source = source;
 
     public IInputSource Source { get; set; }
 

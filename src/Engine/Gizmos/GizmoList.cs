@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Gizmos;
 
 /// <summary>Collects the outlines behaviours draw in their gizmo hook; the debug view draws the list.</summary>
-public sealed class Gizmos
+public sealed class GizmoList
 {
     private readonly List<GizmoShape> _shapes = new();
 
