@@ -204,8 +204,15 @@ internal sealed class PhysicsBody
         return true;
     }
 
-    /// <summary>After the step: the body keeps the velocity it had of its own, and its transform the pose code gave it.</summary>
-    public void EndDrive() => Native.Velocity = _ownVelocity;
+    /// <summary>
+    /// After the step: the body keeps the velocity it had of its own, and its transform the pose code gave it. One
+    /// that Jitter2 put to sleep at the start of the step did not move, so it is placed there instead.
+    /// </summary>
+    public void EndDrive()
+    {
+        Native.Velocity = _ownVelocity;
+        if (!Native.IsActive) PullPose();
+    }
 
     /// <summary>Puts the transform where the simulation moved the body.</summary>
     public void PushPose()
