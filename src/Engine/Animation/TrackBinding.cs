@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;

@@ -25,6 +25,14 @@ public static class Assets
         return null;
     }
 
+    /// <summary>The providers that read files of their own inside a scene check, for a member of this type and a path.</summary>
+    internal static IAssetFileReader? FileReader(Type type, string path, string contentRoot)
+    {
+        foreach (var provider in Providers())
+            if (provider is IAssetFileReader reader && reader.Reads(type, path, contentRoot)) return reader;
+        return null;
+    }
+
     private static List<IAssetProvider> Providers()
     {
         lock (Gate)

@@ -1,5 +1,3 @@
-using Engine.Models;
-using Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -14,7 +12,7 @@ internal sealed class ContentLoader
     private readonly string _root;
     private readonly Dictionary<string, YamlNode?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Prefab?> _prefabAssets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Kind, string Name), object?> _placedFiles = new();
 
     public ContentLoader(string contentRoot)
     {
@@ -27,7 +25,14 @@ internal sealed class ContentLoader
     /// <summary>The content folder this check reads.</summary>
     public string Root => _root;
 
+    /// <summary>
+    /// Objects one load may build, counting every prefab placement: a few prefabs that each place the next
+    /// twice would otherwise double with every file. The game's largest level builds about 1,000.
+    /// </summary>
+    public const int MaxObjects = 100_000;
+
     private long _clock;
+    private int _objects;
     private GameTags? _tags;
     private bool _tagsRead;
 
@@ -39,6 +44,15 @@ internal sealed class ContentLoader
             if (!_tagsRead) (_tags, _tagsRead) = (GameTags.Read(_root, Errors), true);
             return _tags;
         }
+    }
+
+    /// <summary>Counts one more object of this load; false, after reporting it once, past the cap.</summary>
+    public bool CountObject(string file, YamlNode at)
+    {
+        if (++_objects <= MaxObjects) return true;
+        if (_objects == MaxObjects + 1)
+            Errors.Add(file, at, null, $"the load builds more than {MaxObjects:N0} objects, counting every prefab placement; the objects or prefabs placing each other are too many");
+        return false;
     }
 
     /// <summary>The next moment of this check: objects, renames and each file's fixed paths are ordered by it.</summary>
@@ -110,32 +124,30 @@ internal sealed class ContentLoader
         return node;
     }
 
-    /// <summary>A model a placement names; its fault names the placing file and line, then the model file and the reason.</summary>
-    public Model? Model(string name, YamlNode at, Scope scope, string? objectPath)
+    /// <summary>The reader of an asset that is a file of its own in this content folder (a material file), or null.</summary>
+    public IAssetFileReader? AssetFileReader(Type type, string path) => Assets.FileReader(type, path, _root);
+
+    /// <summary>A file a placement names (a model); its fault names the placing file and line, then the file and the reason.</summary>
+    public object? PlacedFile(IPlacedFileKind kind, string name, YamlNode at, Scope scope, string? objectPath)
     {
-        if (_models.TryGetValue(name, out var known)) return known;
-        Model? model = null;
+        if (_placedFiles.TryGetValue((kind.Key, name), out var known)) return known;
+        object? file = null;
         if (!ContentPaths.IsValidName(name, allowFolders: true))
-            Errors.Add(scope.File, at, objectPath, $"'{name}' is not a valid model name");
+            Errors.Add(scope.File, at, objectPath, $"'{name}' is not a valid {kind.Key} name");
         else
         {
             try
             {
-                model = ModelFiles.Load(_root, name);
+                file = kind.Load(_root, name);
             }
-            catch (ModelFault fault)
+            catch (ContentException fault)
             {
-                Errors.Add(scope.File, at, objectPath, $"model '{name}': {ModelFiles.FileOf(name)} {fault.Message}");
+                Errors.Add(scope.File, at, objectPath, $"{kind.Key} '{name}': {kind.FileOf(name)} {fault.Message}");
             }
         }
-        _models[name] = model;
-        return model;
+        _placedFiles[(kind.Key, name)] = file;
+        return file;
     }
-
-    public bool HasMaterialFile(string path) => MaterialFiles.IsMaterialPath(path) && MaterialFiles.Exists(_root, path);
-
-    /// <summary>A material file of this content folder; its own faults name the material file and line.</summary>
-    public Material? MaterialAsset(string path) => MaterialFiles.Load(this, _root, path);
 
     /// <summary>The prefab a field names; a prefab may name itself (a spawner of its own kind), so it is registered before it is read.</summary>
     public Prefab? PrefabAsset(string name, YamlNode at, Where w)

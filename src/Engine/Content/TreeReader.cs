@@ -1,5 +1,4 @@
-using Engine.Models;
-using Engine.Physics;
+using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -15,8 +14,6 @@ internal sealed class TreeReader(ContentLoader loader)
     private static readonly string[] ObjectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private static readonly string[] PlacementKeys =
         ["prefab", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "overrides", "children"];
-    private static readonly string[] ModelPlacementKeys =
-        ["model", "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "overrides", "children"];
     private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "add_components", "children"];
 
     /// <summary>Objects below objects, counted through prefabs; deeper trees are refused rather than risking the stack.</summary>
@@ -44,7 +41,8 @@ internal sealed class TreeReader(ContentLoader loader)
             return null;
         }
         if (Get(map, "prefab") is not null) return ReadPlacement(map, parent, scope);
-        if (Get(map, "model") is not null) return ReadModelPlacement(map, parent, scope);
+        if (PlacedFileKinds.In(map) is { } kind) return ReadFilePlacement(kind, map, parent, scope);
+        if (!loader.CountObject(scope.File, node)) return null;
         var at = new Place(parent, Get(map, "name"));
         if (!CheckKeys(map, ObjectKeys, scope, at, "an object")) return null;
 
@@ -109,22 +107,22 @@ internal sealed class TreeReader(ContentLoader loader)
         return root;
     }
 
-    /// <summary>A model placed like a prefab: its nodes become objects below a root named after the placement.</summary>
-    private PlannedObject? ReadModelPlacement(YamlMappingNode map, PlannedObject? parent, Scope scope)
+    /// <summary>A file placed like a prefab (a model): its objects go below a root named after the placement.</summary>
+    private PlannedObject? ReadFilePlacement(IPlacedFileKind kind, YamlMappingNode map, PlannedObject? parent, Scope scope)
     {
-        var modelNode = Get(map, "model")!;
-        var name = (modelNode as YamlScalarNode)?.Value ?? "";
-        var at = new Place(parent, Get(map, "name") ?? modelNode);
-        if (!CheckKeys(map, ModelPlacementKeys, scope, at, "a model placement")) return null;
-        var model = loader.Model(name, modelNode, scope, at.Path);
-        if (model is null) return null;
-        if ((parent?.Depth ?? -1) + 1 + ModelPlacement.Depth(model) >= MaxObjectDepth)
+        var fileNode = Get(map, kind.Key)!;
+        var name = (fileNode as YamlScalarNode)?.Value ?? "";
+        var at = new Place(parent, Get(map, "name") ?? fileNode);
+        if (!CheckKeys(map, [kind.Key, .. PlacementKeys[1..]], scope, at, $"a {kind.Key} placement")) return null;
+        var file = loader.PlacedFile(kind, name, fileNode, scope, at.Path);
+        if (file is null) return null;
+        if ((parent?.Depth ?? -1) + 1 + kind.Depth(file) >= MaxObjectDepth)
         {
-            Errors.Add(scope.File, modelNode, at.Path, $"objects are nested more than {MaxObjectDepth} levels deep (counting prefabs and models); flatten the tree");
+            Errors.Add(scope.File, fileNode, at.Path, $"objects are nested more than {MaxObjectDepth} levels deep (counting prefabs and {kind.Key}s); flatten the tree");
             return null;
         }
-        var root = ModelPlacement.Plan(model, name[(name.LastIndexOf('/') + 1)..], parent, loader);
-        var inner = new Scope(ModelFiles.FileOf(name));
+        var root = kind.Plan(file, name[(name.LastIndexOf('/') + 1)..], parent, loader);
+        var inner = new Scope(kind.FileOf(name));
         inner.IndexPaths([root], loader.Tick());
         ApplyPlacement(map, root, inner, scope, at);
         return root;

@@ -192,8 +192,8 @@ internal sealed class MeshReader(string path)
         {
             Path = $"{path}#{name}",
             Name = name,
-            Color = new Rendering.Color(colour.X, colour.Y, colour.Z, colour.W),
-            Emission = new Rendering.Color(glow.X, glow.Y, glow.Z, 1f),
+            Color = new Numerics.Color(colour.X, colour.Y, colour.Z, colour.W),
+            Emission = new Numerics.Color(glow.X, glow.Y, glow.Z, 1f),
             Shader = material.Unlit ? "unlit" : material.Alpha == AlphaMode.BLEND ? "transparent" : "lit",
             Image = baseColor?.Texture?.PrimaryImage is { } image ? ImageOf(image) : null,
         };

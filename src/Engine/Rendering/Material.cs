@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Numerics;
 
 namespace Engine.Rendering;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Models;
+using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tests.Content;

@@ -1,18 +1,37 @@
-using Engine.Models;
+using Engine.Content;
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Engine.Content;
+namespace Engine.Models;
 
 /// <summary>
 /// Plans the objects of a placed model: a root named after the placement, then one object per node by the
 /// node's name and pose. A mesh node gets a renderer: a mesh renderer when static, a skinned mesh renderer
 /// (blend shapes by name, bones in joint order) when it is skinned or morphs.
 /// </summary>
-internal static class ModelPlacement
+internal sealed class ModelPlacement : IPlacedFileKind
 {
-    public static PlannedObject Plan(Model model, string rootName, PlannedObject? parent, ContentLoader loader)
+    public string Key => "model";
+
+    public string FileOf(string name) => ModelFiles.FileOf(name);
+
+    public object Load(string contentRoot, string name)
     {
+        try
+        {
+            return ModelFiles.Load(contentRoot, name);
+        }
+        catch (ModelFault fault)
+        {
+            throw new ContentException(fault.Message);
+        }
+    }
+
+    public int Depth(object file) => Depth((Model)file);
+
+    public PlannedObject Plan(object file, string rootName, PlannedObject? parent, ContentLoader loader)
+    {
+        var model = (Model)file;
         var root = new PlannedObject(rootName, parent, loader.Tick());
         parent?.Children.Add(root);
         var planned = new PlannedObject[model.Nodes.Count];
@@ -36,7 +55,7 @@ internal static class ModelPlacement
     }
 
     /// <summary>How many objects deep the model's nodes reach below its root.</summary>
-    public static int Depth(Model model)
+    private static int Depth(Model model)
     {
         var depth = new int[model.Nodes.Count];
         int deepest = 0;

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
-using Engine.Rendering;
+using Engine.Content;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
-namespace Engine.Content;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Materials written as content: "materials/NAME" is materials/NAME.yaml, a mapping of the material's
