@@ -198,8 +198,9 @@ public sealed class WindowHost
                 if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
                 else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
-            scene.Brightness = PlayerSettings.Brightness.Get(world.Preferences);
-            scene.Flashes.Update(world.GetSystem<Engine.Rendering.RenderSystem>(), PlayerSettings.ReduceFlashing.Get(world.Preferences), (float)dt);
+            var render = world.GetSystem<Engine.Rendering.RenderSystem>();
+            render.PostProcess.Gamma = PlayerSettings.Brightness.Get(world.Preferences);
+            scene.Flashes.Update(render, PlayerSettings.ReduceFlashing.Get(world.Preferences), (float)dt);
             if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
             if (world.Input.GetKeyDown(Key.F5)) reload = true;
             audio.Update(world);

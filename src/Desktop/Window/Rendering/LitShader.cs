@@ -28,9 +28,9 @@ public sealed class LitShader : IDisposable
     /// <summary>Lights one view can hold, the bits of a draw's light mask.</summary>
     public const int MaxViewLights = 32;
 
-    private readonly int _viewPos, _ambient, _fogColor, _fogDensity, _brightness, _lightCount;
+    private readonly int _viewPos, _ambient, _fogColor, _fogDensity, _lightCount;
     private readonly int _lightPosRange, _lightColorKind, _lightDirOuter, _lightInner;
-    private readonly int _emission, _uvScale, _unlit, _dissolveAmount, _dissolveEdge;
+    private readonly int _emission, _uvScale, _unlit, _dissolveAmount, _dissolveEdge, _invGamma;
     private readonly Vector4[] _posRange = new Vector4[MaxLights];
     private readonly Vector4[] _colorKind = new Vector4[MaxLights];
     private readonly Vector4[] _dirOuter = new Vector4[MaxLights];
@@ -39,6 +39,7 @@ public sealed class LitShader : IDisposable
     private uint _sentMask;
     private bool _lightsSent;
     private Surface? _sentSurface;
+    private float _sentGamma = 1f;
 
     public LitShader(bool dissolve)
     {
@@ -49,7 +50,6 @@ public sealed class LitShader : IDisposable
         _ambient = Location("ambient");
         _fogColor = Location("fogColor");
         _fogDensity = Location("fogDensity");
-        _brightness = Location("brightness");
         _lightCount = Location("lightCount");
         _lightPosRange = Location("lightPosRange");
         _lightColorKind = Location("lightColorKind");
@@ -60,6 +60,8 @@ public sealed class LitShader : IDisposable
         _unlit = Location("unlit");
         _dissolveAmount = Location("dissolveAmount");
         _dissolveEdge = Location("dissolveEdge");
+        _invGamma = Location("invGamma");
+        Raylib.SetShaderValue(Shader, _invGamma, 1f, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }
@@ -67,10 +69,9 @@ public sealed class LitShader : IDisposable
     /// <summary>False when the driver refused the shader; raylib then draws with its default one.</summary>
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    /// <summary>The view's eye, ambient light, fog, the player's brightness and lights (at most <see cref="MaxViewLights"/>, most important first).</summary>
-    public void SetView(Vector3 viewPosition, Vector3 ambient, Vector3 fogColor, float fogDensity, float brightness, IReadOnlyList<ShaderLight> lights)
+    /// <summary>The view's eye, ambient light, fog and lights (at most <see cref="MaxViewLights"/>, most important first).</summary>
+    public void SetView(Vector3 viewPosition, Vector3 ambient, Vector3 fogColor, float fogDensity, IReadOnlyList<ShaderLight> lights)
     {
-        Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
@@ -78,6 +79,14 @@ public sealed class LitShader : IDisposable
         _viewLights.Clear();
         for (int i = 0; i < lights.Count && i < MaxViewLights; i++) _viewLights.Add(lights[i]);
         _lightsSent = false;
+    }
+
+    /// <summary>One over the player's gamma, applied to every lit pixel (fog included); 1 leaves the picture as drawn.</summary>
+    public void SetGamma(float invGamma)
+    {
+        if (invGamma == _sentGamma) return;
+        _sentGamma = invGamma;
+        Raylib.SetShaderValue(Shader, _invGamma, invGamma, ShaderUniformDataType.Float);
     }
 
     /// <summary>Gives the next draws the view lights whose bits are set (the first <see cref="MaxLights"/> of them).</summary>
@@ -121,7 +130,7 @@ public sealed class LitShader : IDisposable
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    private static string ReadSource(string file)
+    public static string ReadSource(string file)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"Shader source {file} is missing from the build");

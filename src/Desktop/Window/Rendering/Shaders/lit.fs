@@ -26,10 +26,9 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 
 uniform float unlit;
+uniform float invGamma;
 uniform float dissolveAmount;
 uniform vec3 dissolveEdge;
-// The player's brightness, a gamma: 1 leaves the picture as made, above 1 lifts the dark.
-uniform float brightness;
 
 out vec4 finalColor;
 
@@ -110,7 +109,7 @@ void main()
     float fogAmount = fogDensity * length(viewPos - fragPosition);
     float fog = exp(-fogAmount * fogAmount);
     color = mix(fogColor, color, clamp(fog, 0.0, 1.0));
-    // Only off its default: pow costs the software renderer a log and an exp per pixel.
-    if (brightness != 1.0) color = pow(max(color, vec3(0.0)), vec3(1.0 / max(brightness, 0.01)));
+    // The player's brightness: a uniform branch, so gamma 1 costs no pow.
+    if (invGamma != 1.0) color = pow(max(color, vec3(0.0)), vec3(invGamma));
     finalColor = vec4(color, texel.a * colDiffuse.a * fragColor.a);
 }
