@@ -64,6 +64,8 @@ public sealed class AdSystem : EngineSystem
 
     protected internal override bool RunsWhileHeld => true;
 
+    protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.BeforeGui ? SystemSlots.Adverts : null;
+
     protected internal override void BeforeGui()
     {
         Video.Tick();

@@ -17,6 +17,8 @@ public sealed class AnimationSystem(World world) : EngineSystem(world)
 
     public IReadOnlyList<ClipAnimation> ClipAnimations => _clipAnimations;
 
+    protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.Animate ? SystemSlots.Animators : null;
+
     protected internal override void Animate(float deltaTime)
     {
         float unscaled = World.Time.UnscaledDeltaTime;

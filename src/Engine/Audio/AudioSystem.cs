@@ -24,7 +24,7 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
     private int _nextVoiceId;
     private double _mixedAt;
 
-    public override int Order => 100;
+    protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.Animate ? SystemSlots.Sound : null;
 
     public IReadOnlyList<AudioVoice> Voices => _voices;
 

@@ -154,6 +154,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- stepping --------------------------------------------------------------------------------
 
+    protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.PhysicsStep ? SystemSlots.Simulation : null;
+
     protected internal override void PhysicsStep(float step)
     {
         var clock = World.CostClock;

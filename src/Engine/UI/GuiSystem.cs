@@ -22,6 +22,8 @@ public sealed class GuiSystem(World world) : EngineSystem(world)
     // Held frames run no GUI hooks; their labels must not stay over the cover.
     protected internal override bool RunsWhileHeld => true;
 
+    protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.BeforeGui ? SystemSlots.GuiLabels : null;
+
     protected internal override void BeforeGui() => _labels.Clear();
 
     protected internal override void SceneUnloaded() => _labels.Clear();
