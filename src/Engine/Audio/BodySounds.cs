@@ -40,10 +40,37 @@ internal static class BodySounds
 
     public static short[] Heartbeat()
     {
+        // One beat a second, so a looping source beats at rest pace; silence after the dub lets faster beats overlap.
         var s = new Synth(1f, 20);
-        s.Tone(0f, 0.2f, t => 55f - 15f * t, Synth.Pluck(1f, 0.01f, 25f));
-        s.Tone(0.22f, 0.2f, t => 48f - 12f * t, Synth.Pluck(0.7f, 0.01f, 25f));
-        s.NoiseBurst(0f, 0.08f, 0.95f, Synth.Pluck(0.3f, 0.005f, 50f));
+        Beat(s, 0.01f, 48f, 1f, 14f);
+        Beat(s, 0.27f, 60f, 0.75f, 20f);
+        s.Filter(FilterKind.LowPass, 320f);
         return s.ToPcm(0.9f);
+    }
+
+    public static short[] Breath()
+    {
+        var s = new Synth(1.9f, 30);
+        // In through the mouth, quick and rasping.
+        var inhale = Synth.Envelope((0f, 0f), (0.15f, 0.5f), (0.55f, 0.6f), (0.7f, 0f));
+        s.Band(0f, 0.7f, FilterKind.BandPass, t => 1100f + 700f * t, 0.8f, inhale);
+        s.Voice(0f, 0.7f, _ => 190f, t => inhale(t) * 0.6f, 0.95f, (800f, 4f, 1f), (1300f, 5f, 0.7f), (2600f, 6f, 0.4f));
+        // Out, heavier, with a little voice in it.
+        var exhale = Synth.Envelope((0f, 0f), (0.08f, 0.8f), (0.4f, 0.55f), (0.9f, 0f));
+        s.Band(0.8f, 0.9f, FilterKind.BandPass, t => 1000f - 300f * t, 0.7f, exhale);
+        s.Voice(0.8f, 0.9f, t => 120f - 20f * t, t => exhale(t) * 0.7f, 0.85f, (700f, 5f, 1f), (1200f, 6f, 0.6f), (2500f, 8f, 0.3f));
+        s.Filter(FilterKind.HighPass, 150f);
+        s.Filter(FilterKind.LowPass, 3500f);
+        s.Filter(FilterKind.LowPass, 3500f);
+        return s.ToPcm(0.8f);
+    }
+
+    // A valve closing: a low thump felt more than heard, its octave for small speakers, and the chest's give.
+    private static void Beat(Synth s, float at, float hz, float peak, float decay)
+    {
+        s.Tone(at, 0.35f, t => hz - 30f * t, Synth.Pluck(peak, 0.008f, decay));
+        s.Tone(at, 0.25f, t => 2f * hz - 50f * t, Synth.Pluck(peak * 0.35f, 0.008f, decay * 1.3f));
+        s.Band(at, 0.2f, FilterKind.LowPass, _ => 140f, 0.8f, Synth.Pluck(peak * 0.6f, 0.005f, decay * 1.4f));
+        s.Band(at, 0.1f, FilterKind.BandPass, _ => 260f, 1f, Synth.Pluck(peak * 0.15f, 0.003f, 40f));
     }
 }

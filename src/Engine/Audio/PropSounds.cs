@@ -105,4 +105,16 @@ internal static class PropSounds
         s.Tone(0f, 0.3f, t => 120f - 80f * t, Synth.Pluck(0.8f, 0.001f, 14f));
         return s.ToPcm(0.95f);
     }
+
+    public static short[] EngineIdle()
+    {
+        // A diesel at idle: firing pulses about 27 times a second through the engine block's low resonance,
+        // a rattle riding on them; two seconds with a quarter laid over the start, to loop.
+        var s = new Synth(2.25f, 36);
+        Func<float, float> lope = t => 0.8f + 0.2f * MathF.Sin(t * 2f * MathF.PI * 2f);
+        s.Voice(0f, 2.25f, _ => 27f, lope, 0.15f, (110f, 1.5f, 1f), (380f, 3f, 0.4f), (900f, 5f, 0.15f));
+        s.Band(0f, 2.25f, FilterKind.BandPass, _ => 1500f, 1f, t => 0.12f * lope(t) * (0.5f + 0.5f * MathF.Sin(t * 2f * MathF.PI * 27f)));
+        s.Filter(FilterKind.HighPass, 30f);
+        return s.ToLoopPcm(0.25f, 0.6f);
+    }
 }

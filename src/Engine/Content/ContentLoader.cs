@@ -25,7 +25,14 @@ internal sealed class ContentLoader
     /// <summary>The content folder this check reads.</summary>
     public string Root => _root;
 
+    /// <summary>
+    /// Objects one load may build, counting every prefab placement: a few prefabs that each place the next
+    /// twice would otherwise double with every file. The game's largest level builds about 1,000.
+    /// </summary>
+    public const int MaxObjects = 100_000;
+
     private long _clock;
+    private int _objects;
     private GameTags? _tags;
     private bool _tagsRead;
 
@@ -37,6 +44,15 @@ internal sealed class ContentLoader
             if (!_tagsRead) (_tags, _tagsRead) = (GameTags.Read(_root, Errors), true);
             return _tags;
         }
+    }
+
+    /// <summary>Counts one more object of this load; false, after reporting it once, past the cap.</summary>
+    public bool CountObject(string file, YamlNode at)
+    {
+        if (++_objects <= MaxObjects) return true;
+        if (_objects == MaxObjects + 1)
+            Errors.Add(file, at, null, $"the load builds more than {MaxObjects:N0} objects, counting every prefab placement; the objects or prefabs placing each other are too many");
+        return false;
     }
 
     /// <summary>The next moment of this check: objects, renames and each file's fixed paths are ordered by it.</summary>

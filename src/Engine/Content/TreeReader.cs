@@ -42,6 +42,7 @@ internal sealed class TreeReader(ContentLoader loader)
         }
         if (Get(map, "prefab") is not null) return ReadPlacement(map, parent, scope);
         if (PlacedFileKinds.In(map) is { } kind) return ReadFilePlacement(kind, map, parent, scope);
+        if (!loader.CountObject(scope.File, node)) return null;
         var at = new Place(parent, Get(map, "name"));
         if (!CheckKeys(map, ObjectKeys, scope, at, "an object")) return null;
 

@@ -24,6 +24,8 @@ internal sealed class ValueReader(ContentLoader loader)
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying is not null) return IsNull(node) ? new ConstantPlan(null) : Read(underlying, node, w);
         if (type == typeof(EventList)) return new EventListReader(this, Errors).Read(node, w);
+        // A missing reference, text or asset is a designer's choice; a missing list or mapping only breaks the code that walks it.
+        if (IsNull(node) && Collection(type) is { } expected) return FailPlan(node, w, expected);
         if (IsNull(node) && !type.IsValueType) return new ConstantPlan(null);
 
         if (type == typeof(string)) return TryText(node, w, out var text) ? new ConstantPlan(text) : null;
@@ -226,9 +228,15 @@ internal sealed class ValueReader(ContentLoader loader)
         return prefab is null ? null : new ConstantPlan(prefab);
     }
 
+    /// <summary>What a member of this type is written as when it is a list or a mapping; null for anything else.</summary>
+    private static string? Collection(Type type) =>
+        type.IsArray || ListElement(type) is not null ? "a list"
+        : DictionaryValue(type) is not null ? "a mapping of names to values"
+        : !type.IsValueType && type != typeof(string) && !typeof(Asset).IsAssignableFrom(type) && IsNested(type) ? $"the members of {type.Name}"
+        : null;
+
     private ValuePlan? ReadList(Type element, YamlNode node, Where w, Func<ValuePlan[], ValuePlan> make)
     {
-        if (IsNull(node)) return make([]);
         if (node is not YamlSequenceNode seq) return FailPlan(node, w, "a list");
         var items = new ValuePlan[seq.Children.Count];
         bool ok = true;
@@ -244,7 +252,6 @@ internal sealed class ValueReader(ContentLoader loader)
     private ValuePlan? ReadDictionary(Type valueType, YamlNode node, Where w)
     {
         var dictionaryType = typeof(Dictionary<,>).MakeGenericType(typeof(string), valueType);
-        if (IsNull(node)) return new DictionaryPlan(dictionaryType, []);
         if (node is not YamlMappingNode map) return FailPlan(node, w, "a mapping of names to values");
         var entries = new List<(string, ValuePlan)>();
         bool ok = true;

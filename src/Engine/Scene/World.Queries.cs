@@ -19,6 +19,12 @@ public sealed partial class World
     /// <summary>Every active object with the tag, in creation order.</summary>
     public List<SceneObject> FindAllWithTag(string tag) => Tags.All(tag);
 
+    /// <summary>
+    /// The active objects with the tag, in no set order and without a copy, for a frame hook that looks every
+    /// frame: read it at once, as it changes when objects come and go.
+    /// </summary>
+    public IReadOnlyList<SceneObject> ActiveWithTag(string tag) => Tags.View(tag);
+
     /// <summary>How many active objects carry the tag; costs nothing per object and allocates nothing.</summary>
     public int CountWithTag(string tag) => Tags.Count(tag);
 

@@ -97,6 +97,9 @@ public static class GameSettingsFile
                     }
                 }
             }
+            parser.Consume<DocumentEnd>();
+            if (parser.Accept<DocumentStart>(out var second))
+                problems.Add($"{fileName}:{second.Start.Line}: the file holds a second document ('---'); only the first is read");
         }
         catch (YamlException e)
         {

@@ -38,7 +38,7 @@ public class SoundBankTests
             else
                 Assert.True(System.Math.Abs((int)samples[0]) < 330 && System.Math.Abs((int)samples[^1]) < 330, $"{path} starts or ends mid-wave");
         }
-        Assert.Contains("sounds/ambient_drone", SoundBank.Loops);
+        Assert.Contains("sounds/ambience_tunnel", SoundBank.Loops);
     }
 
     [Fact]

@@ -93,6 +93,63 @@ public class HostileContentFileTests
             Assert.Throws<ContentException>(() => ContentFile.ReadBytes(content.Root, "../box.glb")).Message);
     }
 
+    public static TheoryData<string, string, string> HostileTexts()
+    {
+        // Nine lists of nine aliases of the list before: 9^9 objects in under a kilobyte.
+        var bomb = new System.Text.StringBuilder("objects:\n  - &a0 { name: A }\n");
+        for (int i = 1; i <= 9; i++)
+            bomb.Append($"  - &a{i} {{ name: A, children: [{string.Join(", ", Enumerable.Repeat($"*a{i - 1}", 9))}] }}\n");
+        var keys = new System.Text.StringBuilder("Length: 1\nTracks:\n  - Property: alpha\n    Keys:\n      - &k0 { Time: 0, Value: [1] }\n");
+        for (int i = 1; i <= 9; i++)
+            keys.Append($"      - &k{i} [{string.Join(", ", Enumerable.Repeat($"*k{i - 1}", 9))}]\n");
+        const string scene = "scenes/s.yaml";
+        const string clip = "animations/c.yaml";
+        return new()
+        {
+            { "materials/m.yaml", "Floats: ~\n", "materials/m.yaml line 1: Material.Floats: expected a mapping of names to values, found nothing" },
+            { "materials/m.yaml", "Color: \"#FF0000\"\nFloats:\n", "materials/m.yaml line 2: Material.Floats: expected a mapping of names to values, found nothing" },
+            { scene, "objects:\n  - name: Guard\n    components:\n      - WPWalk: { waypoint: ~ }\n", "scenes/s.yaml line 4, object 'Guard': WPWalk.waypoint: expected a list, found nothing" },
+            { scene, "objects:\n  - name: B\n    id: b\n    components:\n      - Text: {}\n      - Button: { OnClick: [{ target: { ref: b }, component: Text, operation: set_Value, text: ~ }] }\n",
+                "scenes/s.yaml line 6, object 'B': Button.OnClick[0].text: expected a text, found nothing" },
+            { scene, bomb.ToString(), "scenes/s.yaml line 8: with its aliases expanded the file stands for more than 500,000 values" },
+            { clip, keys.ToString(), "animations/c.yaml line 11: with its aliases expanded the file stands for more than 500,000 values" },
+            { scene, "objects:\n  - name: \"Door\\e[2J\\e]0;owned\\a\"\n    components:\n      - NoSuchThing: {}\n", "object 'Door\\x1B[2J\\x1B]0;owned\\x07': unknown component type 'NoSuchThing'" },
+            { clip, "Length: 1\nTracks:\n  - { Property: alpha, Keys: [{ Time: 0, Value: [NaN] }] }\n", "animations/c.yaml line 3: 'NaN' is not a finite number" },
+            { clip, "Length: 1\nTracks:\n  - { Property: alpha, Keys: [{ Time: 0, Value: [Infinity] }] }\n", "animations/c.yaml line 3: 'Infinity' is not a finite number" },
+            { clip, "Length: 1e999\n", "animations/c.yaml line 1: '1e999' is not a finite number" },
+            { clip, "Length: 3.5e38\n", "animations/c.yaml line 1: '3.5e38' is not a finite number" },
+            { "animations/a.yaml", "States:\n  - Name: Idle\nTransitions:\n  - { From: Idle, To: Idle, Conditions: [~] }\nDefaultState: Idle\n",
+                "animations/a.yaml line 4: expected AnimatorCondition, found nothing" },
+            { "settings/game.yaml", "consent:\n  title: One\n---\nconsent:\n  title: Two\n", "settings/game.yaml:3: the file holds a second document ('---'); only the first is read" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileTexts))]
+    public void Hostile_text_in_a_content_file_fails_its_load_naming_file_and_line(string file, string text, string expected)
+    {
+        ComponentTypes.Register(Game.GameAssembly.Assembly);
+        using var content = GoodFolder().Write(file, text);
+        // A clip is reached through a state of the scene's controller.
+        if (file == "animations/c.yaml") content.Write("animations/a.yaml", "States:\n  - { Name: Idle, Clip: animations/c }\nDefaultState: Idle\n");
+        var report = LoadAll(content.Root);
+        Assert.NotNull(report);
+        Assert.Contains(expected, report);
+        Assert.DoesNotContain("\u001b", report, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Prefabs_that_place_each_other_twice_stop_at_the_cap_of_objects_one_load_builds()
+    {
+        // 21 files of 60 bytes would build 2^21 objects.
+        using var content = GoodFolder().Prefab("p", "name: P\nchildren: [{ prefab: q1 }, { prefab: q1 }]\n");
+        for (int i = 1; i <= 20; i++) content.Prefab($"q{i}", $"name: Q\nchildren: [{{ prefab: q{i + 1} }}, {{ prefab: q{i + 1} }}]\n");
+        content.Prefab("q21", "name: Leaf\n");
+        var report = LoadAll(content.Root);
+        Assert.NotNull(report);
+        Assert.Contains($"the load builds more than {ContentLoader.MaxObjects:N0} objects", report);
+    }
+
     /// <summary>Attaches the folder as a host does and checks its scene: null when all is sound, else every error and warning.</summary>
     private static string? LoadAll(string root)
     {
