@@ -243,7 +243,7 @@ public sealed partial class World
         Routines.Clear();
         ProcessRemovals();
         CompactObjects();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloaded();
+        foreach (var system in _phaseSystems[(int)FramePhase.SceneUnloaded]) system.SceneUnloaded();
     }
 
     private void DestroyTree(SceneObject root, bool runDestroyHooks = true)

@@ -17,9 +17,8 @@ namespace Engine.Scene;
 /// </summary>
 public sealed partial class World
 {
-    // Every system in the order it was made (scene unloads), and per phase the ones with a slot there, by slot.
-    private readonly List<EngineSystem> _systems = new();
-    private readonly List<EngineSystem>[] _phaseSystems = [new(), new(), new(), new()];
+    // Per phase, the systems with a slot there, by slot.
+    private readonly List<EngineSystem>[] _phaseSystems = [.. Enum.GetValues<FramePhase>().Select(_ => new List<EngineSystem>())];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private readonly FailureReporter _failures;
     private int _nextId;
@@ -119,7 +118,6 @@ public sealed partial class World
         var system = (T)Activator.CreateInstance(typeof(T), this)!;
         foreach (var phase in Enum.GetValues<FramePhase>()) TakeSlot(system, phase);
         _systemsByType[typeof(T)] = system;
-        _systems.Add(system);
         return system;
     }
 

@@ -22,7 +22,12 @@ public sealed class GuiSystem(World world) : EngineSystem(world)
     // Held frames run no GUI hooks; their labels must not stay over the cover.
     protected internal override bool RunsWhileHeld => true;
 
-    protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.BeforeGui ? SystemSlots.GuiLabels : null;
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.BeforeGui => SystemSlots.BeforeGui.GuiLabels,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.GuiLabels,
+        _ => null,
+    };
 
     protected internal override void BeforeGui() => _labels.Clear();
 
