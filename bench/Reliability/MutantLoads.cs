@@ -125,7 +125,8 @@ public static partial class MutantLoads
             if (shipped.ContainsKey(relative)) continue;
             string target = Path.Combine(root, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.CreateSymbolicLink(target, Path.GetFullPath(file));
+            // Copied, not linked: a content file linked from outside its folder is refused.
+            File.Copy(file, target);
         }
         foreach (var (path, text) in shipped)
         {

@@ -21,6 +21,8 @@ public static class ReliabilityCommand
     {
         ComponentTypes.Register(GameAssembly.Assembly);
         string verb = args.Length > 0 ? args[0] : "";
+        // The child processes of the preference runs take plain arguments.
+        if (verb == "prefs-writer" && args.Length == 4) return PreferenceWriter.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
         var options = ReadOptions(args.Skip(1).ToArray());
         if (options is null) return Fail("options must come in pairs: --name value");
         string content = options.GetValueOrDefault("--content") ?? ContentPaths.FindContentRoot() ?? "";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Engine.Ads;
 using Engine.Content;
 using Engine.Input;
 using Engine.Numerics;
@@ -30,6 +31,8 @@ public sealed class TestWorld
         FrameTime = frameTime;
         Input = new ScriptedInput();
         World = new World(new WorldOptions { InputSource = Input, Seed = seed, PreferencesPath = preferencesPath });
+        // As the hosts do: calls made between frames (a test's arrange steps) reach this world's advert layers.
+        Adverts.Bind(World);
     }
 
     public World World { get; }
@@ -64,6 +67,7 @@ public sealed class TestWorld
         World.Scenes.SetBuildList(_extraScenes);
         if (!_sourceAdded)
         {
+            World.ContentRoot = root;
             World.Scenes.AddSource(new SceneFileSource(root));
             // As the hosts do: scenes from the content folder come with the game's settings file.
             World.GameSettings = GameSettingsFile.Load(root, World.Log);

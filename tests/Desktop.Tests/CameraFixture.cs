@@ -60,6 +60,9 @@ internal static class CameraFixture
     public static string Write(string folder)
     {
         Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+        // A content folder sees only its own materials.
+        Directory.CreateDirectory(Path.Combine(folder, "materials"));
+        File.Copy(Path.Combine(GameWindow.ContentRoot, "materials", "bulb.yaml"), Path.Combine(folder, "materials", "bulb.yaml"));
         File.WriteAllText(Path.Combine(folder, "build.yaml"), $"scenes:\n  - {Scene}\n");
         File.WriteAllText(Path.Combine(folder, "scenes", Scene + ".yaml"), SceneFile);
         return folder;

@@ -101,6 +101,9 @@ internal static class RenderingFixture
     public static string Write(string folder)
     {
         Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+        // A content folder sees only its own materials.
+        Directory.CreateDirectory(Path.Combine(folder, "materials"));
+        File.Copy(Path.Combine(GameWindow.ContentRoot, "materials", "checker.yaml"), Path.Combine(folder, "materials", "checker.yaml"));
         File.WriteAllText(Path.Combine(folder, "build.yaml"), $"scenes:\n  - {Wall}\n  - {Broken}\n  - {Lamp}\n  - {Spot}\n");
         File.WriteAllText(Path.Combine(folder, "scenes", Wall + ".yaml"), WallScene);
         File.WriteAllText(Path.Combine(folder, "scenes", Broken + ".yaml"), BrokenScene);

@@ -73,6 +73,59 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(OwnerOnly, File.GetUnixFileMode(fresh));
     }
 
+    [Fact]
+    public void Two_instances_saving_at_once_lose_neither_ones_values()
+    {
+        string prefs = _folder["preferences.json"];
+        var world = new World(new WorldOptions { PreferencesPath = prefs });
+        world.Preferences.SetInt("Kept", 7);
+        world.Preferences.SaveIfChanged();
+
+        // Both read the file before either writes: with whole-store saves the last writer would drop the other's key.
+        var first = Programs.StartBench("reliability", "prefs-writer", prefs, "First", "300");
+        var second = Programs.StartBench("reliability", "prefs-writer", prefs, "Second", "300");
+        foreach (var p in new[] { first, second }) Assert.Equal("ready", p.StandardOutput.ReadLine());
+        foreach (var p in new[] { first, second }) p.StandardInput.WriteLine("go");
+        foreach (var p in new[] { first, second })
+        {
+            Assert.True(p.WaitForExit(TimeSpan.FromMinutes(2)));
+            Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
+            p.Dispose();
+        }
+
+        var after = new World(new WorldOptions { PreferencesPath = prefs }).Preferences;
+        Assert.Equal((7, 300, 300), (after.GetInt("Kept"), after.GetInt("First"), after.GetInt("Second")));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_writes_through_a_linked_preference_file_and_never_through_a_planted_temporary_name()
+    {
+        // The player keeps the save in a synced folder and links it in: the save goes to the link's target.
+        string synced = _folder["synced/preferences.json"];
+        Directory.CreateDirectory(_folder["synced"]);
+        File.WriteAllText(synced, "{}");
+        Directory.CreateDirectory(_folder["config"]);
+        string prefs = _folder["config/preferences.json"];
+        File.CreateSymbolicLink(prefs, synced);
+        // Someone planted the temporary file's name as a link to a file of theirs.
+        string victim = _folder["victim.txt"];
+        File.WriteAllText(victim, "not yours");
+        File.CreateSymbolicLink(_folder["synced/.preferences.json.tmp"], victim);
+
+        var world = new World(new WorldOptions { PreferencesPath = prefs });
+        world.Preferences.SetInt("Level", 4);
+        world.Preferences.SaveIfChanged();
+
+        Assert.Equal(1, world.Preferences.SaveCount);
+        Assert.NotNull(new FileInfo(prefs).LinkTarget);
+        Assert.Contains("\"Level\"", File.ReadAllText(synced));
+        Assert.Equal(OwnerOnly, File.GetUnixFileMode(synced));
+        Assert.Equal("not yours", File.ReadAllText(victim));
+        Assert.False(File.Exists(_folder["synced/.preferences.json.tmp"]));
+        Assert.Equal(4, new World(new WorldOptions { PreferencesPath = prefs }).Preferences.GetInt("Level"));
+    }
+
     private Dictionary<string, string> Snapshot(string except) =>
         Directory.GetFiles(_folder.Path, "*", SearchOption.AllDirectories)
             .Where(f => f != except && !f.StartsWith(except + ".corrupt", StringComparison.Ordinal) && !Path.GetFileName(f).StartsWith("game", StringComparison.Ordinal))

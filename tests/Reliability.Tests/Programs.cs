@@ -17,6 +17,15 @@ public static class Programs
 
     public static Result Bench(params string[] args) => Run(Built("bench", "Bench.dll"), args);
 
+    /// <summary>The bench tool started with its input and output open to the test; the caller waits for it.</summary>
+    public static Process StartBench(params string[] args)
+    {
+        var start = new ProcessStartInfo(Dotnet()) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Built("bench", "Bench.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
+    }
+
     private static string Built(string project, string dll)
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Numerics;
 using Engine.Scene;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Ads;

@@ -23,9 +23,6 @@ public static class Adverts
 
     public static World? World => BoundWorld.Value;
 
-    // Every new world takes the advert layers, so calls made between its frames (tests, hosts) reach it.
-    internal static void Adopt(World world) => BoundWorld.Value = world;
-
     internal static AdSystem Current =>
         (Engine.Scene.World.Running ?? BoundWorld.Value ?? throw new InvalidOperationException(
             "The advert layers are not bound to a world; the host calls Adverts.Bind(world) when it creates the world"))

@@ -48,7 +48,8 @@ public sealed class AnimationClip : Asset
 
 /// <summary>
 /// One animated property of the object at <see cref="Path"/> below the animated object ("" for the object itself).
-/// Properties: "position", "rotation" (Euler degrees), "scale" and their ".x", ".y", ".z"; "active";
+/// Properties: "position", "rotation" (Euler degrees), "scale" and their ".x", ".y", ".z"; "orientation"
+/// (a quaternion x, y, z, w, as model clips write turns); "active";
 /// "color" and "alpha" (of a UI graphic, else a light, else the renderer's material); "material.NAME"
 /// (a float property of the renderer's own material); "light.intensity", "light.range";
 /// "blendShape.NAME" or "blendShape.NUMBER" (0..100). Positions, rotations and scales are local.

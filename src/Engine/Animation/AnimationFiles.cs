@@ -1,45 +1,41 @@
+using System.Collections.Concurrent;
 using Engine.Content;
 
 namespace Engine.Animation;
 
 /// <summary>
 /// Animator controllers and clips written as data: "animations/NAME" is the file animations/NAME.yaml of
-/// the content folder, read as whichever of the two is asked for. Members use their exact names. A state's
-/// clip is either a path ("Clip: animations/fade_out") or the clip written in place. A file that does not
-/// read, or a controller with faults, is an error naming the file and line.
+/// the content folder being read, read as whichever of the two is asked for. Members use their exact names.
+/// A state's clip is either a path ("Clip: animations/fade_out") or the clip written in place. A file that
+/// does not read, or a controller with faults, is an error naming the file and line.
 /// </summary>
 public sealed class AnimationFiles : IAssetProvider
 {
     public const string Folder = "animations/";
 
-    // Per flow of control rather than per process, so tests playing different folders side by side keep apart.
-    private static readonly AsyncLocal<string?> Root = new();
+    // One instance per file and kind while the file is unchanged, so an edited file (F5) is read again.
+    private static readonly ConcurrentDictionary<(string Root, string Path, bool Controller), (string Text, Asset Asset)> Read = new();
 
-    /// <summary>The content folder the hosts play (set when its scenes are attached); null finds the game's own.</summary>
-    public static string? ContentRoot
-    {
-        get => Root.Value;
-        set => Root.Value = value;
-    }
-
-    public Asset? Find(Type type, string path)
+    public Asset? Find(Type type, string path, string? contentRoot)
     {
         bool controller = type == typeof(AnimatorController);
         if ((!controller && type != typeof(AnimationClip)) || !path.StartsWith(Folder, StringComparison.Ordinal)) return null;
         string name = path[Folder.Length..];
-        if (!ContentPaths.IsValidName(name, allowFolders: true)) return null;
-        string? root = ContentRoot ?? ContentPaths.FindContentRoot();
-        if (root is null) return null;
-        string file = System.IO.Path.Combine(root, "animations", name + ".yaml");
-        if (!File.Exists(file)) return null;
-        string text = File.ReadAllText(file);
-        string label = path + ".yaml";
-        return controller ? ReadController(text, path, label) : ReadClip(text, path, label);
+        if (contentRoot is null || !ContentPaths.IsValidName(name, allowFolders: true)) return null;
+        string file = path + ".yaml";
+        if (!ContentFile.Exists(contentRoot, file)) return null;
+        if (!ContentFile.TryReadText(contentRoot, file, out var text, out var problem)) throw new InvalidDataException($"{file}: {problem}");
+        var key = (Path.GetFullPath(contentRoot), path, controller);
+        if (Read.TryGetValue(key, out var known) && known.Text == text) return known.Asset;
+        Asset asset = controller ? ReadController(text, path, file, contentRoot) : ReadClip(text, path, file, contentRoot);
+        Read[key] = (text, asset);
+        return asset;
     }
 
-    public static AnimatorController ReadController(string yaml, string path, string label)
+    /// <summary>A controller from file text; clips it names by path come from contentRoot.</summary>
+    public static AnimatorController ReadController(string yaml, string path, string label, string? contentRoot = null)
     {
-        var data = new AnimationYaml(path, label).Read<AnimatorController>(yaml);
+        var data = new AnimationYaml(path, label, contentRoot).Read<AnimatorController>(yaml);
         var controller = new AnimatorController
         {
             Path = path,
@@ -55,6 +51,6 @@ public sealed class AnimationFiles : IAssetProvider
         return controller;
     }
 
-    public static AnimationClip ReadClip(string yaml, string path, string label) =>
-        new AnimationYaml(path, label).Read<ClipData>(yaml).ToClip(path);
+    public static AnimationClip ReadClip(string yaml, string path, string label, string? contentRoot = null) =>
+        new AnimationYaml(path, label, contentRoot).Read<ClipData>(yaml).ToClip(path);
 }

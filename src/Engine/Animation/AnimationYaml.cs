@@ -14,7 +14,7 @@ namespace Engine.Animation;
 /// first animation of a level brings up no second YAML reader (that first use cost a cold load about 50 ms).
 /// A fault is an error naming the file and line; an empty value leaves a member as it was.
 /// </summary>
-internal sealed class AnimationYaml(string path, string label)
+internal sealed class AnimationYaml(string path, string label, string? contentRoot)
 {
     public T Read<T>(string yaml) where T : class
     {
@@ -34,7 +34,7 @@ internal sealed class AnimationYaml(string path, string label)
             string? key = KeyOf(keyNode);
             var property = key is null ? null : type.GetProperty(key, BindingFlags.Public | BindingFlags.Instance);
             if (property is null || property.SetMethod is not { IsPublic: true }) throw Fault(keyNode, $"{type.Name} has no member '{key}'");
-            if (IsNull(valueNode) && !Nullable(property.PropertyType)) continue;
+            if (IsNull(valueNode) && !MayBeEmpty(property.PropertyType)) continue;
             property.SetValue(target, Value(property.PropertyType, valueNode));
         }
         return target;
@@ -56,7 +56,8 @@ internal sealed class AnimationYaml(string path, string label)
     {
         if (node is not YamlSequenceNode sequence) throw Fault(node, $"expected a list, found {Describe(node)}");
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-        foreach (var item in sequence.Children) list.Add(Value(element, item));
+        foreach (var item in sequence.Children)
+            list.Add(IsNull(item) ? throw Fault(item, $"expected {element.Name}, found nothing") : Value(element, item));
         return list;
     }
 
@@ -78,7 +79,8 @@ internal sealed class AnimationYaml(string path, string label)
         }
         else if (type == typeof(float))
         {
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number)) return number;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
+                return float.IsFinite(number) ? number : throw Fault(node, $"'{text}' is not a finite number");
         }
         else if (type == typeof(int))
         {
@@ -100,10 +102,13 @@ internal sealed class AnimationYaml(string path, string label)
     private AnimationClip? Clip(YamlNode node)
     {
         if (node is YamlScalarNode { Value: { } clipPath })
-            return Assets.Find<AnimationClip>(clipPath) ?? throw Fault(node, $"no clip found at '{clipPath}'");
+            return Assets.Find<AnimationClip>(contentRoot, clipPath) ?? throw Fault(node, $"no clip found at '{clipPath}'");
         var data = (ClipData)ReadObject(typeof(ClipData), node);
         return data.ToClip(path + "/" + (data.Name ?? "clip"));
     }
+
+    // A state may have no clip and a clip may leave its length to its keys; any other empty value leaves the member as it was.
+    private static bool MayBeEmpty(Type type) => type == typeof(AnimationClip) || System.Nullable.GetUnderlyingType(type) is not null;
 
     private static bool Nullable(Type type) => !type.IsValueType && type != typeof(string) || System.Nullable.GetUnderlyingType(type) is not null;
 

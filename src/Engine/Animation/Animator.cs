@@ -229,7 +229,7 @@ public sealed class Animator : Behaviour
             _previousPlayer = null;
         }
         _state = state;
-        _player = new ClipPlayer(state.Clip ?? EmptyClip);
+        _player = new ClipPlayer(state.Clip ?? EmptyClip, state.Loop);
     }
 
     private void EnsureInitialised()
@@ -251,6 +251,15 @@ public sealed class Animator : Behaviour
         var first = _controller.DefaultState.Length > 0 ? _controller.FindState(_controller.DefaultState) : null;
         first ??= _controller.States.FirstOrDefault();
         if (first is not null) Enter(first, 0f);
+        if (_controller.LookAtPass) CaptureAims();
+    }
+
+    // Before any clip moves them: each bone's face is whichever of its axes looks where the animator's object looks.
+    private void CaptureAims()
+    {
+        var bones = _controller!.Bones;
+        foreach (var path in new[] { bones.Body, bones.Head, bones.LeftEye, bones.RightEye })
+            if (path.Length > 0 && Transform.Find(path) is { } bone) _lookAt.CaptureAim(bone, Transform.Forward);
     }
 
     private void Set(string name, AnimatorParameterType type, float value)

@@ -91,6 +91,9 @@ public sealed class AnimatorState
     public AnimationClip? Clip { get; set; }
 
     public float Speed { get; set; } = 1f;
+
+    /// <summary>Whether the clip starts over at its end in this state; unset, the clip's own setting (model clips loop).</summary>
+    public bool? Loop { get; set; }
 }
 
 /// <summary>

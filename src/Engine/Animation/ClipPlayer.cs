@@ -2,9 +2,13 @@ using Engine.Numerics;
 
 namespace Engine.Animation;
 
-/// <summary>Plays one clip: keeps its time, finds the events passed in a step, and samples its tracks into a pose.</summary>
-internal sealed class ClipPlayer(AnimationClip clip)
+/// <summary>
+/// Plays one clip: keeps its time, finds the events passed in a step, and samples its tracks into a pose.
+/// A state may say whether its clip loops; otherwise the clip's own setting holds.
+/// </summary>
+internal sealed class ClipPlayer(AnimationClip clip, bool? loop = null)
 {
+    private readonly bool _loop = loop ?? clip.Loop;
     private bool _fresh = true;
 
     public AnimationClip Clip { get; } = clip;
@@ -39,20 +43,20 @@ internal sealed class ClipPlayer(AnimationClip clip)
         if (length <= 0f)
         {
             CollectEvents(0f, 0f, includeFrom, fired);
-            Finished = !Clip.Loop;
+            Finished = !_loop;
             return;
         }
         if (Finished) return;
 
         float to = from + dt;
-        if (to < length || (!Clip.Loop && to == length))
+        if (to < length || (!_loop && to == length))
         {
             Time = MathF.Min(to, length);
             CollectEvents(from, Time, includeFrom, fired);
-            Finished = !Clip.Loop && Time >= length;
+            Finished = !_loop && Time >= length;
             return;
         }
-        if (!Clip.Loop)
+        if (!_loop)
         {
             Time = length;
             CollectEvents(from, length, includeFrom, fired);

@@ -15,6 +15,17 @@ public readonly record struct LookAtWeights(float Weight, float Body, float Head
 internal sealed class LookAtSolver
 {
     private readonly Dictionary<Transform, (Quaternion Applied, Quaternion Pose)> _turned = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, Vector3> _aims = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Remembers which local axis of a bone is its face: the one pointing along the given forward now. A model's
+    /// bones point along themselves, so their -Z is seldom the face; a bone never captured turns its -Z.
+    /// </summary>
+    public void CaptureAim(Transform bone, Vector3 forward)
+    {
+        var local = Vector3.Transform(forward, Quaternion.Inverse(bone.Rotation));
+        if (local.LengthSquared() > 1e-10f) _aims[bone] = Vector3.Normalize(local);
+    }
 
     /// <summary>Puts back the pose under last frame's turns, unless something else has moved the bone since.</summary>
     public void Restore()
@@ -40,7 +51,7 @@ internal sealed class LookAtSolver
         if (!bone.IsAlive() || weight <= 0f) return;
         var toTarget = target - bone.Position;
         if (toTarget.LengthSquared() < 1e-10f) return;
-        var forward = bone.Forward;
+        var forward = _aims.TryGetValue(bone, out var aim) ? Vector3.Transform(aim, bone.Rotation) : bone.Forward;
         var wanted = GameMath.RotateTowards(forward, Vector3.Normalize(toTarget), maxRadians, 0f);
         var turn = FromTo(forward, wanted);
         var pose = _turned.TryGetValue(bone, out var earlier) ? earlier.Pose : bone.LocalRotation;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -52,6 +53,9 @@ internal sealed class TrackBinding
         {
             case "position":
                 return Vector(transform, tail, () => transform.LocalPosition, v => transform.LocalPosition = v, out problem);
+            case "orientation" when tail.Length == 0:
+                // A quaternion (x, y, z, w), as model clips turn bones; blends of it are normalised here.
+                return new TrackBinding(4, false, v => transform.LocalRotation = Turn(v), () => !transform.IsRemoved);
             case "rotation":
                 return Vector(transform, tail, () => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, out problem);
             case "scale":
@@ -92,6 +96,12 @@ internal sealed class TrackBinding
         }
         problem = $"cannot animate \"{property}\" on \"{obj.Path}\": the component is missing";
         return null;
+    }
+
+    private static Quaternion Turn(float[] v)
+    {
+        var q = new Quaternion(v[0], v[1], v[2], v[3]);
+        return q.LengthSquared() > 1e-12f ? Quaternion.Normalize(q) : Quaternion.Identity;
     }
 
     private static TrackBinding? Vector(Transform transform, string axis, Func<Vector3> read, Action<Vector3> write, out string? problem)

@@ -7,18 +7,22 @@ public sealed class AudioClip : Asset
 {
     private readonly short[] _samples;
 
-    public AudioClip(string path, int sampleRate, short[] samples)
+    public AudioClip(string path, int sampleRate, short[] samples, AudioGroup group = AudioGroup.Effects)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "must be positive");
         Path = path;
         SampleRate = sampleRate;
         _samples = samples;
+        Group = group;
     }
 
     /// <summary>The last part of the path: "door_creak" for "sounds/door_creak".</summary>
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
     public int SampleRate { get; }
+
+    /// <summary>The group of the mix it plays on unless its source names another.</summary>
+    public AudioGroup Group { get; }
 
     public int Channels => 1;
 

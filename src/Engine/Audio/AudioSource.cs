@@ -74,6 +74,9 @@ public sealed class AudioSource : Behaviour
 
     public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
 
+    /// <summary>The group of the mix this source plays on; none plays each clip on its own group.</summary>
+    public AudioGroup? Group { get; set; }
+
     /// <summary>The main clip is playing (one-shots do not count); ends after the clip's length over the pitch.</summary>
     public bool IsPlaying => System?.MainVoice(this) is not null;
 

@@ -22,6 +22,7 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
     private readonly List<AudioListener> _listeners = new();
     private readonly Queue<PlayedSound> _history = new();
     private int _nextVoiceId;
+    private double _mixedAt;
 
     public override int Order => 100;
 
@@ -47,11 +48,17 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
         }
     }
 
-    /// <summary>How loud the voice is heard: its volume, the listener volume, and the distance fade for its spatial part.</summary>
+    /// <summary>How far the ambience is ducked now: 0 not at all, 1 down to <see cref="AudioMix.AmbienceDucked"/>.</summary>
+    public float Duck { get; private set; }
+
+    /// <summary>
+    /// How loud the voice is heard: its volume, the listener volume, its group's level in the mix (with the
+    /// ambience's duck), and the distance fade for its spatial part.
+    /// </summary>
     public float Gain(AudioVoice voice)
     {
         if (voice.Source.IsRemoved || voice.Source.Mute) return 0f;
-        float gain = voice.Volume * World.ListenerVolume;
+        float gain = voice.Volume * World.ListenerVolume * MixLevel(voice.Group);
         var listener = Listener;
         if (listener is null || voice.SpatialBlend <= 0f) return gain;
         float distance = Vector3.Distance(listener.Position, voice.Position);
@@ -67,6 +74,13 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
         if (toSound.LengthSquared() < 1e-8f) return 0f;
         float side = Vector3.Dot(Vector3.Normalize(toSound), listener.Right);
         return Math.Clamp(side * voice.SpatialBlend, -1f, 1f);
+    }
+
+    /// <summary>A group's level in the mix as it stands this frame.</summary>
+    public float MixLevel(AudioGroup group)
+    {
+        float level = AudioMix.Level(group);
+        return group == AudioGroup.Ambience ? level * GameMath.Lerp(1f, AudioMix.AmbienceDucked, Duck) : level;
     }
 
     public static float Attenuation(AudioVoice voice, float distance)
@@ -128,12 +142,26 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
             if (voice.Source.RemoveObjectWhenDone && !voice.Source.IsRemoved && MainVoice(voice.Source) is null)
                 World.Remove(voice.Source.Object);
         }
+        MoveDuck((float)(now - _mixedAt));
+        _mixedAt = now;
     }
 
     protected internal override void SceneUnloaded()
     {
         _voices.Clear();
         _listeners.Clear();
+        Duck = 0f;
+    }
+
+    // On real time, like the voices: a stinger over the pause menu still ducks the bed.
+    private void MoveDuck(float seconds)
+    {
+        bool ducking = false;
+        foreach (var v in _voices)
+            if (AudioMix.Ducks(v.Group) && Gain(v) > 0f) { ducking = true; break; }
+        Duck = ducking
+            ? MathF.Min(1f, Duck + seconds / AudioMix.DuckAttack)
+            : MathF.Max(0f, Duck - seconds / AudioMix.DuckRelease);
     }
 
     private void Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, PlayKind kind)

@@ -57,5 +57,7 @@ public sealed class AudioVoice
 
     public AudioRolloff Rolloff => Source.Rolloff;
 
+    public AudioGroup Group => Source.Group ?? Clip.Group;
+
     public override string ToString() => $"voice {Id} {Clip.Name} at {Time:0.###}/{Clip.Length:0.###} s";
 }

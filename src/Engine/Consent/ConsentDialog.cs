@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Ads;
 using Engine.Scene;
-using Engine.Settings;
 using Engine.UI;
 
 namespace Engine.Consent;

@@ -15,5 +15,19 @@ public abstract class Asset
 /// </summary>
 public interface IAssetProvider
 {
-    Asset? Find(Type type, string path);
+    /// <summary>The asset, or null; contentRoot is the content folder being read (null when there is none).</summary>
+    Asset? Find(Type type, string path, string? contentRoot);
+}
+
+/// <summary>
+/// Reads assets that are content files of their own (material files) inside a scene check, so their faults
+/// join the scene's with file and line. An <see cref="IAssetProvider"/> that also implements this is asked first.
+/// </summary>
+internal interface IAssetFileReader
+{
+    /// <summary>Whether the path names one of its files in the loader's folder, for a member of this type.</summary>
+    bool Reads(Type type, string path, string contentRoot);
+
+    /// <summary>The asset, or null after reporting its file's faults into the loader's errors.</summary>
+    Asset? Read(ContentLoader loader, string path);
 }

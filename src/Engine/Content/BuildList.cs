@@ -11,7 +11,7 @@ internal static class BuildList
         const string file = ContentPaths.BuildListFile;
         var errors = new ContentErrors();
         var names = new List<string>();
-        if (!File.Exists(Path.Combine(contentRoot, file))) throw new ContentException($"{file}: the content folder has no build list");
+        if (!ContentFile.Exists(contentRoot, file)) throw new ContentException($"{file}: the content folder has no build list");
         var node = YamlFile.Read(contentRoot, file, errors);
         if (node is not null) ReadNames(contentRoot, node, errors, names);
         if (errors.Any) throw new ContentException(errors.Message);
@@ -37,7 +37,7 @@ internal static class BuildList
                 errors.Add(file, item, null, $"{Describe(item)} is not a valid scene name");
             else if (names.Contains(name))
                 errors.Add(file, item, null, $"the scene '{name}' is listed twice");
-            else if (!File.Exists(Path.Combine(contentRoot, ContentPaths.ScenesFolder, name + ".yaml")))
+            else if (!ContentFile.Exists(contentRoot, ContentPaths.SceneFile(name)))
                 errors.Add(file, item, null, $"the scene '{name}' has no file {ContentPaths.SceneFile(name)}");
             else
                 names.Add(name);

@@ -1,4 +1,5 @@
 using YamlDotNet.Core;
+using Engine.Services;
 
 namespace Engine.Content;
 
@@ -21,6 +22,8 @@ internal sealed class ContentErrors
 
     public void Add(string file, Mark at, string? objectPath, string message)
     {
+        // Names and values quoted from content reach terminals: none may drive one.
+        (file, objectPath, message) = (Printable.Escape(file), objectPath is null ? null : Printable.Escape(objectPath), Printable.Escape(message));
         string where = at.Line > 0 ? $"{file} line {at.Line}" : file;
         // A fault written once in a prefab shows up in every placement; keep the first.
         if (!_seen.Add($"{where}: {message}")) return;

@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -13,6 +12,7 @@ internal sealed class ContentLoader
     private readonly string _root;
     private readonly Dictionary<string, YamlNode?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Prefab?> _prefabAssets = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Kind, string Name), object?> _placedFiles = new();
 
     public ContentLoader(string contentRoot)
     {
@@ -22,7 +22,17 @@ internal sealed class ContentLoader
 
     public ContentErrors Errors { get; } = new();
 
+    /// <summary>The content folder this check reads.</summary>
+    public string Root => _root;
+
+    /// <summary>
+    /// Objects one load may build, counting every prefab placement: a few prefabs that each place the next
+    /// twice would otherwise double with every file. The game's largest level builds about 1,000.
+    /// </summary>
+    public const int MaxObjects = 100_000;
+
     private long _clock;
+    private int _objects;
     private GameTags? _tags;
     private bool _tagsRead;
 
@@ -34,6 +44,15 @@ internal sealed class ContentLoader
             if (!_tagsRead) (_tags, _tagsRead) = (GameTags.Read(_root, Errors), true);
             return _tags;
         }
+    }
+
+    /// <summary>Counts one more object of this load; false, after reporting it once, past the cap.</summary>
+    public bool CountObject(string file, YamlNode at)
+    {
+        if (++_objects <= MaxObjects) return true;
+        if (_objects == MaxObjects + 1)
+            Errors.Add(file, at, null, $"the load builds more than {MaxObjects:N0} objects, counting every prefab placement; the objects or prefabs placing each other are too many");
+        return false;
     }
 
     /// <summary>The next moment of this check: objects, renames and each file's fixed paths are ordered by it.</summary>
@@ -96,7 +115,7 @@ internal sealed class ContentLoader
     }
 
     public bool PrefabExists(string name) =>
-        ContentPaths.Resolve(_root, ContentPaths.PrefabFile(name)) is { } full && File.Exists(full);
+        ContentFile.Exists(_root, ContentPaths.PrefabFile(name));
 
     public YamlNode? PrefabTemplate(string name)
     {
@@ -105,10 +124,30 @@ internal sealed class ContentLoader
         return node;
     }
 
-    public bool HasMaterialFile(string path) => MaterialFiles.IsMaterialPath(path) && MaterialFiles.Exists(_root, path);
+    /// <summary>The reader of an asset that is a file of its own in this content folder (a material file), or null.</summary>
+    public IAssetFileReader? AssetFileReader(Type type, string path) => Assets.FileReader(type, path, _root);
 
-    /// <summary>A material file of this content folder; its own faults name the material file and line.</summary>
-    public Material? MaterialAsset(string path) => MaterialFiles.Load(this, _root, path);
+    /// <summary>A file a placement names (a model); its fault names the placing file and line, then the file and the reason.</summary>
+    public object? PlacedFile(IPlacedFileKind kind, string name, YamlNode at, Scope scope, string? objectPath)
+    {
+        if (_placedFiles.TryGetValue((kind.Key, name), out var known)) return known;
+        object? file = null;
+        if (!ContentPaths.IsValidName(name, allowFolders: true))
+            Errors.Add(scope.File, at, objectPath, $"'{name}' is not a valid {kind.Key} name");
+        else
+        {
+            try
+            {
+                file = kind.Load(_root, name);
+            }
+            catch (ContentException fault)
+            {
+                Errors.Add(scope.File, at, objectPath, $"{kind.Key} '{name}': {kind.FileOf(name)} {fault.Message}");
+            }
+        }
+        _placedFiles[(kind.Key, name)] = file;
+        return file;
+    }
 
     /// <summary>The prefab a field names; a prefab may name itself (a spawner of its own kind), so it is registered before it is read.</summary>
     public Prefab? PrefabAsset(string name, YamlNode at, Where w)

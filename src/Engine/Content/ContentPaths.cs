@@ -53,7 +53,13 @@ public static class ContentPaths
     {
         var root = Path.GetFullPath(contentRoot);
         var full = Path.GetFullPath(Path.Combine(root, relative));
-        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
+        return IsInside(root, full) ? full : null;
+    }
+
+    /// <summary>Whether a full path lies below a full folder path (the folder itself is not inside).</summary>
+    internal static bool IsInside(string folder, string full)
+    {
+        var prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+        return full.StartsWith(prefix, StringComparison.Ordinal);
     }
 }

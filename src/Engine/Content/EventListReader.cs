@@ -100,7 +100,12 @@ internal sealed class EventListReader(ValueReader values, ContentErrors errors)
             {
                 case "int": kind = EventArgumentKind.Int; argumentType = typeof(int); argument = values.Read(typeof(int), argNode, aw); break;
                 case "float": kind = EventArgumentKind.Float; argumentType = typeof(float); argument = values.Read(typeof(float), argNode, aw); break;
-                case "text": kind = EventArgumentKind.Text; argumentType = typeof(string); argument = values.Read(typeof(string), argNode, aw); break;
+                case "text":
+                    kind = EventArgumentKind.Text;
+                    argumentType = typeof(string);
+                    // The operation would be handed no text at all, and fail each time it runs.
+                    argument = IsNull(argNode) ? Missing(argNode, aw, "a text") : values.Read(typeof(string), argNode, aw);
+                    break;
                 case "bool": kind = EventArgumentKind.Bool; argumentType = typeof(bool); argument = values.Read(typeof(bool), argNode, aw); break;
                 case "reference":
                     kind = EventArgumentKind.Reference;
@@ -122,9 +127,14 @@ internal sealed class EventListReader(ValueReader values, ContentErrors errors)
         return new PlannedCall(target, component, operation, kind, argument);
     }
 
+    private ValuePlan? Missing(YamlNode node, Where w, string expected)
+    {
+        errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: expected {expected}, found nothing");
+        return null;
+    }
+
     private (ValuePlan?, Type?) ReadReference(YamlNode node, Where w)
     {
-        if (IsNull(node)) return (new ConstantPlan(null), null);
         if (node is not YamlMappingNode map)
         {
             errors.Add(w.Scope.File, node, w.ObjectPath, $"{w.Label}: expected a reference like {{ ref: ID }}, found {Describe(node)}");

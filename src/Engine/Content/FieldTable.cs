@@ -28,6 +28,8 @@ internal sealed class FieldSlot
 
     public Type Type { get; }
 
+    public MemberInfo Member => (MemberInfo?)_field ?? _property!;
+
     public void Set(object target, object? value)
     {
         if (_field is not null) _field.SetValue(target, value);
@@ -70,6 +72,8 @@ internal sealed class FieldTable
     public static FieldTable For(Type type) => Tables.GetOrAdd(type, static t => new FieldTable(t));
 
     public FieldSlot? Find(string name) => _slots.GetValueOrDefault(name);
+
+    public IEnumerable<FieldSlot> Slots => _slots.Values;
 
     /// <summary>A hint for a misspelt name: the member that differs only in case.</summary>
     public string? Suggest(string name) =>

@@ -17,7 +17,7 @@ internal sealed class GameTags
     public static GameTags? Read(string contentRoot, ContentErrors errors)
     {
         const string file = ContentPaths.TagsFile;
-        if (!File.Exists(Path.Combine(contentRoot, file))) return null;
+        if (!ContentFile.Exists(contentRoot, file)) return null;
         var node = YamlFile.Read(contentRoot, file, errors);
         if (node is null) return null;
         var list = node is YamlMappingNode map ? Get(map, "tags") : null;

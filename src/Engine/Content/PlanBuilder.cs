@@ -54,7 +54,7 @@ internal static class PlanBuilder
         obj.Tag = planned.Tag;
         obj.Layer = planned.Layer;
         obj.Transform.LocalPosition = planned.Position;
-        obj.Transform.LocalRotation = GameMath.Euler(planned.Rotation);
+        obj.Transform.LocalRotation = planned.LocalRotation;
         obj.Transform.LocalScale = planned.Scale;
         foreach (var pc in planned.Components)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Numerics;
 using YamlDotNet.RepresentationModel;
 
 namespace Engine.Content;
@@ -27,8 +28,23 @@ internal sealed class PlannedObject(string name, PlannedObject? parent, long bor
 
     public Vector3 Position { get; set; }
 
-    /// <summary>Euler angles in degrees.</summary>
-    public Vector3 Rotation { get; set; }
+    private Vector3 _rotation;
+
+    /// <summary>Euler angles in degrees; setting them replaces an exact turn.</summary>
+    public Vector3 Rotation
+    {
+        get => _rotation;
+        set
+        {
+            _rotation = value;
+            Turn = null;
+        }
+    }
+
+    /// <summary>An exact turn, as a model file gives its nodes; Euler angles would round it.</summary>
+    public Quaternion? Turn { get; set; }
+
+    public Quaternion LocalRotation => Turn ?? GameMath.Euler(_rotation);
 
     public Vector3 Scale { get; set; } = Vector3.One;
 

@@ -43,7 +43,7 @@ public sealed class SceneFileSource : ISceneSource
 
     public bool HasScene(string name) =>
         ContentPaths.IsValidName(name, allowFolders: false)
-        && ContentPaths.Resolve(ContentRoot, ContentPaths.SceneFile(name)) is { } full && File.Exists(full);
+        && ContentFile.Exists(ContentRoot, ContentPaths.SceneFile(name));
 
     public IReadOnlyList<string> ReadBuildList() => ReadBuildList(ContentRoot);
 

@@ -1,4 +1,4 @@
-using Engine.Physics;
+using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
@@ -41,6 +41,8 @@ internal sealed class TreeReader(ContentLoader loader)
             return null;
         }
         if (Get(map, "prefab") is not null) return ReadPlacement(map, parent, scope);
+        if (PlacedFileKinds.In(map) is { } kind) return ReadFilePlacement(kind, map, parent, scope);
+        if (!loader.CountObject(scope.File, node)) return null;
         var at = new Place(parent, Get(map, "name"));
         if (!CheckKeys(map, ObjectKeys, scope, at, "an object")) return null;
 
@@ -101,7 +103,33 @@ internal sealed class TreeReader(ContentLoader loader)
         var inner = new Scope(ContentPaths.PrefabFile(name));
         var root = ReadPrefab(name, template, parent, inner);
         if (root is null) return null;
+        ApplyPlacement(map, root, inner, scope, at);
+        return root;
+    }
 
+    /// <summary>A file placed like a prefab (a model): its objects go below a root named after the placement.</summary>
+    private PlannedObject? ReadFilePlacement(IPlacedFileKind kind, YamlMappingNode map, PlannedObject? parent, Scope scope)
+    {
+        var fileNode = Get(map, kind.Key)!;
+        var name = (fileNode as YamlScalarNode)?.Value ?? "";
+        var at = new Place(parent, Get(map, "name") ?? fileNode);
+        if (!CheckKeys(map, [kind.Key, .. PlacementKeys[1..]], scope, at, $"a {kind.Key} placement")) return null;
+        var file = loader.PlacedFile(kind, name, fileNode, scope, at.Path);
+        if (file is null) return null;
+        if ((parent?.Depth ?? -1) + 1 + kind.Depth(file) >= MaxObjectDepth)
+        {
+            Errors.Add(scope.File, fileNode, at.Path, $"objects are nested more than {MaxObjectDepth} levels deep (counting prefabs and {kind.Key}s); flatten the tree");
+            return null;
+        }
+        var root = kind.Plan(file, name[(name.LastIndexOf('/') + 1)..], parent, loader);
+        var inner = new Scope(kind.FileOf(name));
+        inner.IndexPaths([root], loader.Tick());
+        ApplyPlacement(map, root, inner, scope, at);
+        return root;
+    }
+
+    private void ApplyPlacement(YamlMappingNode map, PlannedObject root, Scope inner, Scope scope, Place at)
+    {
         // What the placement says is written in the placing file and overrides the prefab.
         if (Get(map, "name") is { } nameNode && ReadName(nameNode, scope, at, out var rename)) root.Rename(rename, loader.Tick());
         ReadId(map, root, scope);
@@ -110,7 +138,6 @@ internal sealed class TreeReader(ContentLoader loader)
         _components.Add(Get(map, "add_components"), root, scope);
         ReadOverrides(Get(map, "overrides"), root, inner, scope);
         ReadChildren(Get(map, "children"), root, scope);
-        return root;
     }
 
     private void ReadOverrides(YamlNode? node, PlannedObject root, Scope inner, Scope scope)
@@ -129,7 +156,7 @@ internal sealed class TreeReader(ContentLoader loader)
             {
                 Errors.Add(scope.File, pair.Key, root.Path, hits.Count == 0
                     ? $"overrides: the prefab has no object at '{path}'"
-                    : $"overrides: '{path}' matches {hits.Count} objects in the prefab");
+                    : $"overrides: '{path}' matches {hits.Count} objects in the prefab; give the objects different names");
                 continue;
             }
             var target = hits[0];

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Events;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -25,6 +24,8 @@ internal sealed class ValueReader(ContentLoader loader)
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying is not null) return IsNull(node) ? new ConstantPlan(null) : Read(underlying, node, w);
         if (type == typeof(EventList)) return new EventListReader(this, Errors).Read(node, w);
+        // A missing reference, text or asset is a designer's choice; a missing list or mapping only breaks the code that walks it.
+        if (IsNull(node) && Collection(type) is { } expected) return FailPlan(node, w, expected);
         if (IsNull(node) && !type.IsValueType) return new ConstantPlan(null);
 
         if (type == typeof(string)) return TryText(node, w, out var text) ? new ConstantPlan(text) : null;
@@ -39,9 +40,9 @@ internal sealed class ValueReader(ContentLoader loader)
         if (type == typeof(Color)) return TryColor(node, w, out var color) ? new ConstantPlan(color) : null;
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)) return References.Read(type, node, w);
         if (type == typeof(Prefab)) return TryText(node, w, out var prefab) ? PrefabValue(prefab!, node, w) : null;
-        // A material file of the folder being read comes first; the game's own materials serve any folder.
-        if (typeof(Asset).IsAssignableFrom(type) && type.IsAssignableFrom(typeof(Material)) && node is YamlScalarNode { Value: { } m } && loader.HasMaterialFile(m))
-            return loader.MaterialAsset(m) is { } material ? new ConstantPlan(material) : null;
+        // An asset file's own faults (a material file's) name that file and line.
+        if (typeof(Asset).IsAssignableFrom(type) && node is YamlScalarNode { Value: { } a } && loader.AssetFileReader(type, a) is { } reader)
+            return reader.Read(loader, a) is { } asset ? new ConstantPlan(asset) : null;
         if (typeof(Asset).IsAssignableFrom(type)) return TryText(node, w, out var path) ? AssetValue(type, path!, node, w) : null;
         if (type.IsArray && type.GetArrayRank() == 1) return ReadList(type.GetElementType()!, node, w, items => new ArrayPlan(type.GetElementType()!, items));
         if (ListElement(type) is { } element) return ReadList(element, node, w, items => new ListPlan(typeof(List<>).MakeGenericType(element), items));
@@ -209,7 +210,7 @@ internal sealed class ValueReader(ContentLoader loader)
         Asset? asset;
         try
         {
-            asset = Assets.Find(type, path);
+            asset = Assets.Find(type, path, loader.Root);
         }
         catch (Exception e)
         {
@@ -227,9 +228,15 @@ internal sealed class ValueReader(ContentLoader loader)
         return prefab is null ? null : new ConstantPlan(prefab);
     }
 
+    /// <summary>What a member of this type is written as when it is a list or a mapping; null for anything else.</summary>
+    private static string? Collection(Type type) =>
+        type.IsArray || ListElement(type) is not null ? "a list"
+        : DictionaryValue(type) is not null ? "a mapping of names to values"
+        : !type.IsValueType && type != typeof(string) && !typeof(Asset).IsAssignableFrom(type) && IsNested(type) ? $"the members of {type.Name}"
+        : null;
+
     private ValuePlan? ReadList(Type element, YamlNode node, Where w, Func<ValuePlan[], ValuePlan> make)
     {
-        if (IsNull(node)) return make([]);
         if (node is not YamlSequenceNode seq) return FailPlan(node, w, "a list");
         var items = new ValuePlan[seq.Children.Count];
         bool ok = true;
@@ -245,7 +252,6 @@ internal sealed class ValueReader(ContentLoader loader)
     private ValuePlan? ReadDictionary(Type valueType, YamlNode node, Where w)
     {
         var dictionaryType = typeof(Dictionary<,>).MakeGenericType(typeof(string), valueType);
-        if (IsNull(node)) return new DictionaryPlan(dictionaryType, []);
         if (node is not YamlMappingNode map) return FailPlan(node, w, "a mapping of names to values");
         var entries = new List<(string, ValuePlan)>();
         bool ok = true;

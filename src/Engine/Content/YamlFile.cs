@@ -13,23 +13,19 @@ internal static class YamlFile
     /// </summary>
     public const int MaxNesting = 8200;
 
+    /// <summary>
+    /// Values a file may stand for once its aliases are expanded. An alias costs nothing to read but every
+    /// reader walks what it stands for, so a few KB of aliases of aliases would build millions of objects.
+    /// The game's largest level stands for about 5,000.
+    /// </summary>
+    public const int MaxExpandedValues = 500_000;
+
     /// <summary>The file's single document, or null after reporting why there is none.</summary>
     public static YamlNode? Read(string contentRoot, string relative, ContentErrors errors)
     {
-        var full = ContentPaths.Resolve(contentRoot, relative);
-        if (full is null)
+        if (!ContentFile.TryReadText(contentRoot, relative, out var text, out var problem))
         {
-            errors.Add(relative, ContentErrors.NoLine, null, "the path leads outside the content folder");
-            return null;
-        }
-        string text;
-        try
-        {
-            text = File.ReadAllText(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(relative, ContentErrors.NoLine, null, $"cannot be read: {e.Message}");
+            errors.Add(relative, ContentErrors.NoLine, null, problem);
             return null;
         }
         return Parse(text, relative, errors);
@@ -46,6 +42,11 @@ internal static class YamlFile
         catch (TooDeep e)
         {
             errors.Add(file, e.At, null, $"the file nests lists and mappings more than {MaxNesting} levels deep");
+            return null;
+        }
+        catch (TooManyValues e)
+        {
+            errors.Add(file, e.At, null, $"with its aliases expanded the file stands for more than {MaxExpandedValues:N0} values; write repeated parts as prefabs");
             return null;
         }
         catch (YamlException e)
@@ -84,10 +85,21 @@ internal static class YamlFile
         public Mark At { get; } = at;
     }
 
-    /// <summary>Remembers the last good event, and stops a document that nests too deep before the node reader recurses into it.</summary>
+    private sealed class TooManyValues(Mark at) : Exception
+    {
+        public Mark At { get; } = at;
+    }
+
+    /// <summary>
+    /// Remembers the last good event, and stops a document that nests too deep before the node reader
+    /// recurses into it, or whose aliases stand for too much before any reader walks them.
+    /// </summary>
     private sealed class TrackingParser(IParser inner) : IParser
     {
-        private int _depth;
+        // Each open list or mapping: its anchor and the values it stands for so far.
+        private readonly Stack<(string Anchor, long Values)> _open = new();
+        private readonly Dictionary<string, long> _anchored = new(StringComparer.Ordinal);
+        private long _expanded;
 
         public Mark LastGood { get; private set; } = Mark.Empty;
 
@@ -98,11 +110,42 @@ internal static class YamlFile
             bool moved = inner.MoveNext();
             switch (inner.Current)
             {
-                case MappingStart or SequenceStart when ++_depth > MaxNesting: throw new TooDeep(inner.Current.Start);
-                case MappingEnd or SequenceEnd: _depth--; break;
+                case MappingStart or SequenceStart when _open.Count + 1 > MaxNesting: throw new TooDeep(inner.Current.Start);
+                case NodeEvent { } start and (MappingStart or SequenceStart):
+                    _open.Push((start.Anchor.IsEmpty ? "" : start.Anchor.Value, 1));
+                    Count(1, start);
+                    break;
+                case MappingEnd or SequenceEnd when _open.Count > 0:
+                    var (anchor, values) = _open.Pop();
+                    if (anchor.Length > 0) _anchored[anchor] = values;
+                    if (_open.Count > 0) _open.Push(Add(_open.Pop(), values));
+                    break;
+                case Scalar scalar:
+                    if (!scalar.Anchor.IsEmpty) _anchored[scalar.Anchor.Value] = 1;
+                    AddToOpen(1);
+                    Count(1, scalar);
+                    break;
+                case AnchorAlias alias:
+                    long size = _anchored.GetValueOrDefault(alias.Value.Value, 1);
+                    AddToOpen(size);
+                    Count(size, alias);
+                    break;
             }
             if (inner.Current is not null) LastGood = inner.Current.End;
             return moved;
+        }
+
+        private void AddToOpen(long values)
+        {
+            if (_open.Count > 0) _open.Push(Add(_open.Pop(), values));
+        }
+
+        private static (string, long) Add((string Anchor, long Values) frame, long values) => (frame.Anchor, frame.Values + values);
+
+        private void Count(long values, ParsingEvent at)
+        {
+            _expanded += values;
+            if (_expanded > MaxExpandedValues) throw new TooManyValues(at.Start);
         }
     }
 }

@@ -77,7 +77,7 @@ internal static class ComponentExtras
 
     private static void WriteRenderer(Utf8JsonWriter json, MeshRenderer renderer)
     {
-        json.WriteString("mesh", renderer.Mesh.ToString());
+        json.WriteString("mesh", renderer.Mesh == MeshKind.Model && renderer.ModelMesh is { } model ? model.Path : renderer.Mesh.ToString());
         // The drawn material, read without making the renderer's own copy.
         if (renderer.DrawMaterial is { } material)
         {

@@ -1,4 +1,3 @@
-using Engine.Animation;
 using Engine.Content;
 using Engine.Scene;
 using Engine.Settings;
@@ -23,8 +22,7 @@ public static class ContentScenes
         {
             return $"{Path.GetFullPath(root)}: {e.Message}";
         }
-        // Animations are found by path from anywhere in the engine, so they learn the folder here too.
-        AnimationFiles.ContentRoot = Path.GetFullPath(root);
+        world.ContentRoot = Path.GetFullPath(root);
         world.GameSettings = GameSettingsFile.Load(root, world.Log);
         world.Scenes.SetBuildList(names);
         world.Scenes.AddSource(new SceneFileSource(root));

@@ -41,7 +41,7 @@ internal static class DumpValues
 
     public static void Vector(Utf8JsonWriter json, string name, Vector3 v) => Vector(json, name, v.X, v.Y, v.Z);
 
-    public static void ColorValue(Utf8JsonWriter json, string name, Rendering.Color c) => Vector(json, name, c.R, c.G, c.B, c.A);
+    public static void ColorValue(Utf8JsonWriter json, string name, Numerics.Color c) => Vector(json, name, c.R, c.G, c.B, c.A);
 
     private static string Format(double value)
     {

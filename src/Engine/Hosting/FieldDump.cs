@@ -1,10 +1,10 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Engine.Content;
-using Engine.Rendering;
+using Engine.Numerics;
 using Engine.Scene;
 
 namespace Engine.Hosting;

@@ -4,14 +4,14 @@ namespace Engine.Input;
 
 /// <summary>
 /// Decides the cursor once a frame, at its end: free and shown while anything asks for it (a live request,
-/// or an interactable control shown inside a <see cref="UI.CursorFree"/> screen), else locked and hidden
+/// or an interactable control shown inside a menu screen), else locked and hidden
 /// while play asks for it, else free. A request lasts while its owner is live, so a screen that is hidden,
 /// disabled or removed gives the cursor back without code of its own.
 /// </summary>
 public sealed class CursorOwner
 {
     private readonly List<Request> _requests = new();
-    private readonly List<UI.Selectable> _controls = new();
+    private readonly List<ICursorControl> _controls = new();
     private int _liveScreens;
 
     internal CursorOwner()
@@ -32,7 +32,7 @@ public sealed class CursorOwner
 
     internal void ScreenLive(bool live) => _liveScreens += live ? 1 : -1;
 
-    internal void ControlLive(UI.Selectable control, bool live)
+    internal void ControlLive(ICursorControl control, bool live)
     {
         if (live) _controls.Add(control);
         else _controls.Remove(control);
@@ -68,21 +68,7 @@ public sealed class CursorOwner
     private bool AnyControlOnScreen()
     {
         foreach (var control in _controls)
-            if (control.Interactable && OnFreeingScreen(control.Object.Transform)) return true;
-        return false;
-    }
-
-    // The control is live, so every object above it is active: only the marker and the canvas may be off.
-    private static bool OnFreeingScreen(Transform? at)
-    {
-        bool marked = false, canvas = false;
-        for (; at is not null; at = at.Parent)
-        {
-            var obj = at.Object;
-            marked |= obj.GetComponent<UI.CursorFree>() is { Enabled: true };
-            canvas |= obj.GetComponent<UI.Canvas>() is { Enabled: true };
-            if (marked && canvas) return true;
-        }
+            if (control.FreesCursor) return true;
         return false;
     }
 

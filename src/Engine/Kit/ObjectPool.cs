@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Scene;
 
 namespace Engine.Kit;
@@ -13,6 +14,7 @@ public sealed class ObjectPool : Behaviour
     private readonly List<SceneObject> _inUse = new();
 
     /// <summary>What the pool copies; usually an inactive object of the scene.</summary>
+    [SeparateTemplate("pool")]
     public SceneObject? prefab;
 
     public int capacity = 32;

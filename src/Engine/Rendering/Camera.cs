@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Numerics;
 using Engine.Scene;
 
@@ -27,6 +28,7 @@ public sealed class Camera : Behaviour
         set => _fieldOfView = float.IsNaN(value) ? 60f : Math.Clamp(value, 1f, 179f);
     }
 
+    [Below(nameof(FarClip))]
     public float NearClip
     {
         get => _nearClip;

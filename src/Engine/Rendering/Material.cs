@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Numerics;
 
 namespace Engine.Rendering;
 
@@ -14,6 +15,9 @@ public sealed class Material : Asset
     /// <summary>The textures the window host can generate; empty is none.</summary>
     public static readonly IReadOnlyList<string> Textures = ["", "white", "noise", "bricks", "planks", "tiles", "checker"];
 
+    /// <summary>What the material is made of underfoot, for footsteps; empty is nothing in particular.</summary>
+    public static readonly IReadOnlyList<string> Surfaces = ["", "concrete", "wood", "metal", "tiles", "dirt"];
+
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
     public Material() { }
@@ -27,7 +31,9 @@ public sealed class Material : Asset
         Texture = source.Texture;
         TextureScale = source.TextureScale;
         Emission = source.Emission;
+        Image = source.Image;
         Shader = source.Shader;
+        Surface = source.Surface;
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
     }
 
@@ -38,6 +44,9 @@ public sealed class Material : Asset
     /// <summary>Name of a generated texture ("noise", "bricks", "planks", "tiles", "checker"), or empty for none.</summary>
     public string Texture { get; set; } = "";
 
+    /// <summary>An image to draw instead of a generated texture (a model's own), or none.</summary>
+    public TextureImage? Image { get; set; }
+
     /// <summary>How often the texture repeats across a face.</summary>
     public float TextureScale { get; set; } = 1f;
 
@@ -46,6 +55,9 @@ public sealed class Material : Asset
 
     /// <summary>The look the window host draws with: "lit", "unlit", "transparent" or "dissolve".</summary>
     public string Shader { get; set; } = "lit";
+
+    /// <summary>One of <see cref="Surfaces"/>: which footsteps a floor of it gives.</summary>
+    public string Surface { get; set; } = "";
 
     /// <summary>Float properties as scene data writes them; reading gives a copy.</summary>
     public Dictionary<string, float> Floats

@@ -1,6 +1,6 @@
 namespace Engine.Rendering;
 
-/// <summary>The shapes the window host knows how to draw; a composite is built of parts of these.</summary>
+/// <summary>The shapes the window host knows how to draw; a composite is built of parts of these; a model mesh comes from a model file.</summary>
 public enum MeshKind
 {
     Cube,
@@ -10,4 +10,5 @@ public enum MeshKind
     Plane,
     Quad,
     Composite,
+    Model,
 }

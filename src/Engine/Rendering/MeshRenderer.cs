@@ -17,6 +17,9 @@ public class MeshRenderer : Behaviour
     /// <summary>The primitives of a composite mesh; the window host draws them when <see cref="Mesh"/> is Composite.</summary>
     public List<MeshPart> Parts { get; set; } = new();
 
+    /// <summary>The mesh of a model file drawn when <see cref="Mesh"/> is Model ("models/stalker#Body").</summary>
+    public Models.ModelMesh? ModelMesh { get; set; }
+
     public bool CastShadows { get; set; } = true;
 
     public Material? SharedMaterial

@@ -1,14 +1,23 @@
+using Engine.Scene;
+
 namespace Engine.Rendering;
 
 /// <summary>
 /// A mesh with named blend shapes whose weights (0..100) the window host applies when it draws,
-/// such as a face that twists. Shape numbers follow the order of <see cref="BlendShapes"/>.
+/// such as a face that twists. Shape numbers follow the order of <see cref="BlendShapes"/>. A model's
+/// skinned mesh also follows its <see cref="Bones"/>: scene objects, in the order the mesh's joint numbers use.
 /// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
     private float[] _weights = [];
 
     public List<string> BlendShapes { get; set; } = new();
+
+    /// <summary>The joints a model's skinned mesh follows; empty for a mesh that only morphs.</summary>
+    public List<Transform> Bones { get; set; } = new();
+
+    /// <summary>Each bone's inverse bind matrix, from the model file; as many as <see cref="Bones"/>.</summary>
+    public IReadOnlyList<System.Numerics.Matrix4x4> BindPoses { get; set; } = [];
 
     public int BlendShapeCount => BlendShapes.Count;
 

@@ -88,6 +88,9 @@ public abstract class Behaviour : Component
 
     public List<SceneObject> FindAllWithTag(string tag) => World.FindAllWithTag(tag);
 
+    /// <summary>The active objects with the tag, uncopied and unordered; allocates nothing.</summary>
+    public IReadOnlyList<SceneObject> ActiveWithTag(string tag) => World.ActiveWithTag(tag);
+
     /// <summary>How many active objects carry the tag; allocates nothing.</summary>
     public int CountWithTag(string tag) => World.CountWithTag(tag);
 

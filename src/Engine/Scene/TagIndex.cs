@@ -27,6 +27,8 @@ internal sealed class TagIndex
         return copy;
     }
 
+    public IReadOnlyList<SceneObject> View(string tag) => _active.TryGetValue(tag, out var list) ? list : [];
+
     public void Activated(SceneObject obj) => Add(obj, obj.Tag);
 
     public void Deactivated(SceneObject obj) => RemoveFrom(obj, obj.Tag);

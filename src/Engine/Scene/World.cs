@@ -56,7 +56,6 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         _failures = new FailureReporter(this);
-        Ads.Adverts.Adopt(this);
     }
 
     public GameTime Time { get; }
@@ -75,6 +74,12 @@ public sealed class World
 
     /// <summary>The game's outside settings: the content folder's settings file once the host attaches it, else the defaults.</summary>
     public GameSettings GameSettings { get; internal set; }
+
+    /// <summary>
+    /// The content folder this world plays, once a host attaches it (null for worlds built in code). Every
+    /// content file the world reads after the start (prefabs, animations, materials, models) comes from it.
+    /// </summary>
+    public string? ContentRoot { get; internal set; }
 
     /// <summary>Who holds the cursor: menus and dialogs free it, play locks it; applied at the end of each frame.</summary>
     public CursorOwner Cursor { get; }
@@ -199,6 +204,12 @@ public sealed class World
 
     /// <summary>Every active object with the tag, in creation order.</summary>
     public List<SceneObject> FindAllWithTag(string tag) => Tags.All(tag);
+
+    /// <summary>
+    /// The active objects with the tag, in no set order and without a copy, for a frame hook that looks every
+    /// frame: read it at once, as it changes when objects come and go.
+    /// </summary>
+    public IReadOnlyList<SceneObject> ActiveWithTag(string tag) => Tags.View(tag);
 
     /// <summary>How many active objects carry the tag; costs nothing per object and allocates nothing.</summary>
     public int CountWithTag(string tag) => Tags.Count(tag);

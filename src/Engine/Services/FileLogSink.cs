@@ -40,10 +40,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _size += bytes;
     }
 
+    /// <summary>Closes the file; a full disk at exit loses at most the last line, quietly.</summary>
     public void Dispose()
     {
-        _writer?.Dispose();
+        var writer = _writer;
         _writer = null;
+        if (writer is null) return;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The writer gives up before closing its file when its last flush fails; close it here.
+            try { writer.BaseStream.Dispose(); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private void Rotate()
@@ -67,11 +79,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        // Unbuffered below the writer, so a failed write leaves nothing for a close to retry and fail on.
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly.Mode;
         var stream = new FileStream(_path, options);
-        // A file left by an older build may be readable by everyone.
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly.Mode);
+        // A file left by an older build may be readable by everyone; a device named as the log is not ours to change.
+        if (!OperatingSystem.IsWindows() && FileKind.IsRegular(_path)) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly.Mode);
         _size = stream.Length;
         _writer = new StreamWriter(stream, Utf8) { AutoFlush = true };
     }

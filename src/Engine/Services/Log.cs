@@ -39,6 +39,8 @@ public sealed class Log(int capacity = 10_000, Func<double>? clock = null)
 
     private void Write(string line)
     {
+        // Lines quote names and values from content; none may drive the terminal they are printed on.
+        line = Printable.Escape(line);
         if (_lines.Count >= capacity) _lines.Dequeue();
         _lines.Enqueue(line);
         foreach (var sink in _sinks)

@@ -14,6 +14,9 @@ public static class GameSettingsFile
     // Settings need two levels; anything much deeper is a broken file, and a reader must not follow it far.
     private const int MaxDepth = 16;
 
+    /// <summary>Settings are a page of text; a larger file is not one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private static readonly string[] Known =
     [
         "pages.terms", "pages.privacy", "pages.developer",
@@ -27,13 +30,12 @@ public static class GameSettingsFile
     public static GameSettings Load(string contentRoot, Log log)
     {
         string path = System.IO.Path.Combine(contentRoot, GameSettings.FilePath);
-        var outcome = BoundedFile.TryRead(path, BoundedFile.DefaultMaxBytes, out string text, out string problem);
-        if (outcome == FileReadOutcome.Missing)
+        if (!Engine.Content.ContentFile.Exists(contentRoot, GameSettings.FilePath))
         {
             log.Warning($"{path}: no settings file; every setting keeps its default");
             return GameSettings.Defaults;
         }
-        if (outcome != FileReadOutcome.Read)
+        if (!Engine.Content.ContentFile.TryReadText(contentRoot, GameSettings.FilePath, MaxFileBytes, out string text, out string problem))
         {
             log.Warning($"{path}: {problem}; every setting keeps its default");
             return GameSettings.Defaults;
@@ -95,6 +97,9 @@ public static class GameSettingsFile
                     }
                 }
             }
+            parser.Consume<DocumentEnd>();
+            if (parser.Accept<DocumentStart>(out var second))
+                problems.Add($"{fileName}:{second.Start.Line}: the file holds a second document ('---'); only the first is read");
         }
         catch (YamlException e)
         {

@@ -10,6 +10,9 @@ namespace Engine.Settings;
 /// at the end of a frame in which a value really changed, and on quit. Writes are atomic and the file is
 /// readable by its owner only; a file that cannot be read (too large, a key twice, not JSON) is moved aside,
 /// never overwritten unread. A path that is not a regular file is never read, moved or written.
+/// Two instances of the game may share the file: a save takes turns with the other's under a lock, reads
+/// the file as it is now and writes only the keys this instance changed over it. A preference file that
+/// is a link (a save kept in a synced folder) is written through the link, to its target.
 /// </summary>
 public sealed class Preferences
 {
@@ -17,8 +20,10 @@ public sealed class Preferences
     public const int MaxFileBytes = BoundedFile.DefaultMaxBytes;
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    // What this instance changed since its last save: a new value, or null for a deleted key.
+    private readonly Dictionary<string, object?> _changed = new(StringComparer.Ordinal);
     private readonly Log _log;
-    private bool _dirty;
     private bool _saveBlocked;
 
     private Preferences(string? path, Log log)
@@ -78,23 +83,30 @@ public sealed class Preferences
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key)) _changed[key] = null;
     }
 
     /// <summary>Writes the file if anything changed since the last write.</summary>
     public void SaveIfChanged()
     {
-        if (!_dirty) return;
-        _dirty = false;
-        if (FilePath is null || _saveBlocked) return;
+        if (_changed.Count == 0) return;
+        if (FilePath is null || _saveBlocked)
+        {
+            _changed.Clear();
+            return;
+        }
         try
         {
-            WriteAtomically(FilePath, Serialize());
+            string target = WriteTarget(FilePath);
+            string folder = System.IO.Path.GetDirectoryName(target)!;
+            Directory.CreateDirectory(folder);
+            using (FolderLock.Take(folder))
+                WriteAtomically(target, Serialize(Merged(target)));
+            _changed.Clear();
             SaveCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _dirty = true;
             _log.Warning($"Could not save preferences to {FilePath}: {e.Message}");
         }
     }
@@ -103,13 +115,45 @@ public sealed class Preferences
     {
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
-        _dirty = true;
+        _changed[key] = value;
     }
 
-    private string Serialize()
+    /// <summary>
+    /// What the file holds now with this instance's changes over it, so another instance's newer values
+    /// survive. A file that is gone or no longer reads as a preference file gets this instance's store whole.
+    /// </summary>
+    private Dictionary<string, object> Merged(string target)
+    {
+        if (BoundedFile.TryRead(target, MaxFileBytes, out string text, out _) != FileReadOutcome.Read) return _values;
+        Dictionary<string, object> merged;
+        try
+        {
+            merged = Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            return _values;
+        }
+        foreach (var (key, value) in _changed)
+        {
+            if (value is null) merged.Remove(key);
+            else merged[key] = value;
+        }
+        return merged;
+    }
+
+    /// <summary>The file a save replaces: the preference file, or the final target when it is a link.</summary>
+    private static string WriteTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null) return System.IO.Path.GetFullPath(path);
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? System.IO.Path.GetFullPath(path);
+    }
+
+    private static string Serialize(Dictionary<string, object> values)
     {
         var root = new JsonObject();
-        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             root[key] = value switch
             {
@@ -141,17 +185,17 @@ public sealed class Preferences
         }
         try
         {
-            ReadValues(text);
+            foreach (var (key, value) in Parse(text)) _values[key] = value;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
         {
-            _values.Clear();
             SetAside($"it is not a valid preference file ({e.Message})");
         }
     }
 
-    private void ReadValues(string text)
+    private static Dictionary<string, object> Parse(string text)
     {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
         using var document = JsonDocument.Parse(text);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
@@ -159,12 +203,12 @@ public sealed class Preferences
         {
             string key = property.Name;
             // A key written twice has no one right value; the file was edited or damaged by hand.
-            if (_values.ContainsKey(key)) throw new FormatException($"entry '{key}' appears more than once");
+            if (values.ContainsKey(key)) throw new FormatException($"entry '{key}' appears more than once");
             var entry = property.Value;
             if (entry.ValueKind != JsonValueKind.Object || entry.EnumerateObject().Count() != 1)
                 throw new FormatException($"entry '{key}' is not a typed value");
             var typed = entry.EnumerateObject().First();
-            _values[key] = typed.Name switch
+            values[key] = typed.Name switch
             {
                 "int" => typed.Value.GetInt32(),
                 "float" => float.Parse(typed.Value.GetString() ?? throw new FormatException($"entry '{key}' has no number"),
@@ -173,6 +217,7 @@ public sealed class Preferences
                 _ => throw new FormatException($"entry '{key}' has unknown type '{typed.Name}'"),
             };
         }
+        return values;
     }
 
     private void SetAside(string reason)
@@ -194,16 +239,16 @@ public sealed class Preferences
 
     private static void WriteAtomically(string path, string contents)
     {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        var folder = System.IO.Path.GetDirectoryName(path)!;
         string temp = System.IO.Path.Combine(folder, "." + System.IO.Path.GetFileName(path) + ".tmp");
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        // The temporary file is always made new: a name left by a crash, or a link planted under it, is
+        // removed (a link itself, never its target), and creating exclusively never opens through a name.
+        File.Delete(temp);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly.Mode;
         using (var stream = new FileStream(temp, options))
         using (var writer = new StreamWriter(stream))
         {
-            // A temporary file left by a crash keeps its old mode when reused.
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly.Mode);
             writer.Write(contents);
             writer.Flush();
             stream.Flush(flushToDisk: true);

@@ -16,7 +16,7 @@ public sealed class FontLibrary : IAssetProvider
 
     public static IReadOnlyList<string> Families { get; } = ["mono", "sans", "serif", "typewriter"];
 
-    public Asset? Find(Type type, string path)
+    public Asset? Find(Type type, string path, string? contentRoot)
     {
         if (!type.IsAssignableFrom(typeof(Font)) || !path.StartsWith(Folder, StringComparison.Ordinal)) return null;
         return Families.Contains(path[Folder.Length..]) ? new Font { Path = path } : null;

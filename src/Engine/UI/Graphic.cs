@@ -1,4 +1,4 @@
-using Engine.Rendering;
+using Engine.Numerics;
 using Engine.Scene;
 
 namespace Engine.UI;

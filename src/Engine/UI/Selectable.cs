@@ -1,4 +1,5 @@
-using Engine.Rendering;
+using Engine.Input;
+using Engine.Numerics;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -15,7 +16,7 @@ public enum SelectableState
 /// A control the pointer acts on. A control that is not interactable ignores the pointer, yet still
 /// covers what lies under it. Its look per state is a tint the host multiplies into its graphic's colour.
 /// </summary>
-public abstract class Selectable : Behaviour
+public abstract class Selectable : Behaviour, ICursorControl
 {
     public bool Interactable { get; set; } = true;
 
@@ -55,6 +56,8 @@ public abstract class Selectable : Behaviour
     /// <summary>The pointer came up over this control after going down on it.</summary>
     internal virtual void PointerClicked() { }
 
+    bool ICursorControl.FreesCursor => Interactable && OnFreeingScreen(Object.Transform);
+
     internal override void OnEngineEnable()
     {
         World.GetSystem<UiSystem>().ControlLive(true);
@@ -66,5 +69,19 @@ public abstract class Selectable : Behaviour
         PointerState = SelectableState.Normal;
         World.GetSystem<UiSystem>().ControlLive(false);
         World.Cursor.ControlLive(this, false);
+    }
+
+    // The control is live, so every object above it is active: only the marker and the canvas may be off.
+    private static bool OnFreeingScreen(Transform? at)
+    {
+        bool marked = false, canvas = false;
+        for (; at is not null; at = at.Parent)
+        {
+            var obj = at.Object;
+            marked |= obj.GetComponent<CursorFree>() is { Enabled: true };
+            canvas |= obj.GetComponent<Canvas>() is { Enabled: true };
+            if (marked && canvas) return true;
+        }
+        return false;
     }
 }

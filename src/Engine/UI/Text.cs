@@ -1,4 +1,4 @@
-using Engine.Rendering;
+using Engine.Numerics;
 
 namespace Engine.UI;
 

@@ -8,14 +8,14 @@ public class AnimationFilesTests
     [Fact]
     public void The_fade_screen_controller_reads_from_the_content_folder_with_its_clips_in_place()
     {
-        var controller = Assets.Find<AnimatorController>("animations/fade_screen");
+        var controller = Assets.Find<AnimatorController>(ContentPaths.FindContentRoot(), "animations/fade_screen");
         Assert.NotNull(controller);
         Assert.Equal("Clear", controller.DefaultState);
         var fade = controller.FindState("FadeOut")!.Clip!;
         Assert.Equal(1f, fade.Length);
         Assert.Equal("OnFadeComplete", Assert.Single(fade.Events).Function);
         Assert.Equal(AnimatorParameterType.Trigger, controller.FindParameter("FadeOut")!.Type);
-        Assert.Null(Assets.Find<AnimatorController>("animations/../scenes/level0"));
+        Assert.Null(Assets.Find<AnimatorController>(ContentPaths.FindContentRoot(), "animations/../scenes/level0"));
     }
 
     [Fact]

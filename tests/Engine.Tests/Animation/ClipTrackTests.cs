@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;

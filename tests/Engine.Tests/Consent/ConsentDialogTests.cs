@@ -1,6 +1,5 @@
 using Engine.Consent;
 using Engine.Scene;
-using Engine.Settings;
 using Engine.Testing;
 
 namespace Engine.Tests.Consent;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Events;
-using Engine.Rendering;
+using Engine.Numerics;
 using Engine.Scene;
 using Engine.Services;
 

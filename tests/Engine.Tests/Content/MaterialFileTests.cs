@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -60,11 +61,11 @@ public class MaterialFileTests
     }
 
     [Fact]
-    public void A_folder_without_the_material_uses_the_games_own_and_a_missing_one_is_a_fault()
+    public void A_folder_sees_only_its_own_materials_and_a_missing_one_is_a_fault()
     {
-        using var content = new ContentFolder().Scene("s", Scene("materials/brick")).Scene("missing", Scene("materials/marble"));
-        Assert.Equal("bricks", SceneFileTests.Load(content, "s").World.FindComponent<MeshRenderer>()!.SharedMaterial!.Texture);
-        Assert.Contains("scenes/missing.yaml line 4, object 'Box': MeshRenderer.SharedMaterial: no Material found at 'materials/marble'",
+        // The game's own folder has a brick material; another folder without one does not borrow it.
+        using var content = new ContentFolder().Scene("missing", Scene("materials/brick"));
+        Assert.Contains("scenes/missing.yaml line 4, object 'Box': MeshRenderer.SharedMaterial: no Material found at 'materials/brick'",
             new SceneFileSource(content.Root).Validate("missing"));
     }
 
@@ -83,7 +84,7 @@ public class MaterialFileTests
     [InlineData("bulb", "", 1f, 0.85f, 0.6f, 1f, "unlit")]
     public void The_games_materials_keep_their_looks(string name, string texture, float r, float g, float b, float scale, string shader)
     {
-        var m = Assets.Find<Material>("materials/" + name)!;
+        var m = Assets.Find<Material>(ContentPaths.FindContentRoot(), "materials/" + name)!;
         Assert.Equal((name, texture, new Color(r, g, b), scale, shader), (m.Name, m.Texture, m.Color, m.TextureScale, m.Shader));
         Assert.Equal(name == "bulb" ? new Color(1f, 0.7f, 0.4f) : Color.Black, m.Emission);
     }
@@ -93,7 +94,7 @@ public class MaterialFileTests
     [InlineData("button_green")]
     public void The_exit_door_lights_glow(string name)
     {
-        var m = Assets.Find<Material>("materials/" + name)!;
+        var m = Assets.Find<Material>(ContentPaths.FindContentRoot(), "materials/" + name)!;
         Assert.NotEqual(Color.Black, m.Emission);
     }
 }

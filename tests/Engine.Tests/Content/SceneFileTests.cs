@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
 

@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Physics;
 using Engine.Scene;
 
 namespace Engine.Tests.Content;

@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Kit;
+using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;

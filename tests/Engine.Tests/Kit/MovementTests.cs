@@ -116,9 +116,8 @@ public class MovementTests
     }
 
     [Fact]
-    public void Walking_bobs_the_head_and_plays_footsteps()
+    public void Walking_bobs_the_head()
     {
-        _walker.footstepSounds.Add(Engine.Audio.SoundBank.Get("sounds/footstep")!);
         float rest = _camera.Transform.LocalPosition.Y;
         _t.Input.SetAxis("Vertical", 1f);
         var heights = new List<float>();
@@ -127,9 +126,40 @@ public class MovementTests
             _t.Step();
             heights.Add(_camera.Transform.LocalPosition.Y);
         }
-
         Assert.True(heights.Max() > rest + 0.02f && heights.Min() < rest - 0.02f);
-        var played = _t.World.GetSystem<Engine.Audio.AudioSystem>().History.Count(p => p.Clip.Contains("footstep"));
-        Assert.InRange(played, 1, 3);
+    }
+
+    [Fact]
+    public void Footsteps_take_the_voice_of_the_floor_come_faster_at_a_run_and_stop_when_standing()
+    {
+        foreach (var surface in Engine.Rendering.Material.Surfaces.Where(s => s.Length > 0))
+            _walker.footstepSounds[surface] = Engine.Audio.SoundBank.Get("sounds/footstep_" + surface)!;
+        var boards = _t.Create("Boards");
+        boards.Transform.Position = new Vector3(0f, -0.45f, -30f);
+        boards.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 40f);
+        boards.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial = new Engine.Rendering.Material { Surface = "wood" };
+        var history = _t.World.GetSystem<Engine.Audio.AudioSystem>().History;
+        int Steps(string clip) => history.Count(p => p.Clip == "sounds/footstep_" + clip);
+
+        // The bare floor has no material: the walker's default surface.
+        _t.Input.SetAxis("Vertical", 1f);
+        _t.StepSeconds(2f);
+        int walked = Steps("concrete");
+        Assert.InRange(walked, 3, 6);
+        Assert.Equal(0, Steps("wood"));
+
+        _t.Input.SetAxis("Vertical", 0f);
+        int before = history.Count;
+        _t.StepSeconds(2f);
+        Assert.Equal(before, history.Count);
+
+        _t.Input.SetAxis("Vertical", 1f);
+        _t.Input.Hold("Run");
+        _t.StepUntil(() => Position.Z < -16f);
+        before = Steps("wood");
+        _t.StepSeconds(2f);
+        Assert.Equal("wood", _walker.LastSurface);
+        Assert.InRange(Steps("wood") - before, walked + 1, walked * 2);
+        Assert.All(history.Where(p => p.Clip.Contains("footstep")), p => Assert.InRange(p.Pitch, 0.92f, 1.08f));
     }
 }

@@ -64,4 +64,24 @@ public class LogTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_full_disk_loses_log_lines_quietly_also_when_the_file_is_closed_at_exit()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var sink = new FileLogSink("/dev/full");
+        var log = new Log();
+        log.AddSink(sink);
+        log.Info("a line the disk has no room for");
+        sink.Dispose();
+        Assert.Contains("a line the disk has no room for", log.Lines);
+    }
+
+    [Fact]
+    public void Control_characters_from_content_are_escaped_in_every_line()
+    {
+        var log = new Log();
+        log.Warning("object 'Door\u001b[2J\u001b]0;pwned\u0007' failed\nsecond line\u009b");
+        Assert.Equal("Warning: object 'Door\\x1B[2J\\x1B]0;pwned\\x07' failed\nsecond line\\x9B", Assert.Single(log.Lines));
+    }
 }

@@ -87,7 +87,7 @@ public class GameSettingsFileTests
 
     [Theory]
     [InlineData(null, "no settings file")]
-    [InlineData("huge", "it is larger than 1024 KB")]
+    [InlineData("huge", "it is larger than 1 MB")]
     public void A_missing_or_unreadable_file_is_a_warning_naming_it_and_the_game_goes_on_with_defaults(string? kind, string expected)
     {
         using var content = new ContentFolder().Write("build.yaml", "scenes: [level]\n").Scene("level", "objects: []\n");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Rendering;
+using Engine.Numerics;
 using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;

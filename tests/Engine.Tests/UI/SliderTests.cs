@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Events;
-using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
 

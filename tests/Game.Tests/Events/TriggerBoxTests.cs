@@ -1,6 +1,5 @@
 using Engine.Animation;
 using Engine.Audio;
-using Engine.Rendering;
 using Game.Events;
 
 namespace Game.Tests.Events;

@@ -83,7 +83,7 @@ public sealed class DebugView
 
     private static void DrawGizmo(GizmoShape shape)
     {
-        var color = Convert.ToRaylib(new Engine.Rendering.Color(shape.Color.X, shape.Color.Y, shape.Color.Z, shape.Color.W));
+        var color = Convert.ToRaylib(new Engine.Numerics.Color(shape.Color.X, shape.Color.Y, shape.Color.Z, shape.Color.W));
         var m = shape.Matrix;
         switch (shape.Kind)
         {

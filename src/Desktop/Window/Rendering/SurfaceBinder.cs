@@ -13,7 +13,7 @@ public sealed unsafe class SurfaceBinder : IDisposable
     public const string DissolveProperty = "_DissolveAmount";
 
     // Renderers without a material draw in a plain grey.
-    private static readonly EngineMaterial Fallback = new() { Name = "Default", Color = new Engine.Rendering.Color(0.6f, 0.6f, 0.6f) };
+    private static readonly EngineMaterial Fallback = new() { Name = "Default", Color = new Engine.Numerics.Color(0.6f, 0.6f, 0.6f) };
     private static readonly Vector3 DefaultDissolveEdge = new(1f, 0.45f, 0.1f);
 
     private readonly TextureLibrary _textures;

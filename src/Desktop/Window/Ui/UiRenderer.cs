@@ -3,7 +3,7 @@ using Desktop.Window.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using Raylib_cs;
-using EngineColor = Engine.Rendering.Color;
+using EngineColor = Engine.Numerics.Color;
 using EngineImage = Engine.UI.Image;
 using Convert = Desktop.Window.Rendering.Convert;
 

@@ -1,4 +1,4 @@
-namespace Engine.Physics;
+namespace Engine.Scene;
 
 /// <summary>
 /// The layer numbers scene objects carry (<see cref="SceneObject.Layer"/>, 0 to 31) and their names.

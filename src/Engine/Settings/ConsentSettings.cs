@@ -1,4 +1,4 @@
-namespace Engine.Consent;
+namespace Engine.Settings;
 
 /// <summary>The consent dialog's texts, from the consent section of the game's settings file; the pages' addresses sit beside them.</summary>
 public sealed record ConsentSettings

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Engine.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine.Numerics;
 
 /// <summary>An RGBA colour with components in 0..1 (values above 1 are allowed for emission).</summary>
 public struct Color : IEquatable<Color>

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
-using Engine.Rendering;
+using Engine.Content;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
 
-namespace Engine.Content;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Materials written as content: "materials/NAME" is materials/NAME.yaml, a mapping of the material's
@@ -19,20 +19,15 @@ internal static class MaterialFiles
     public static bool IsMaterialPath(string path) => path.StartsWith(Prefix, StringComparison.Ordinal);
 
     public static bool Exists(string contentRoot, string path) =>
-        ContentPaths.IsValidName(path, allowFolders: true) && ContentPaths.Resolve(contentRoot, FileOf(path)) is { } full && File.Exists(full);
+        ContentPaths.IsValidName(path, allowFolders: true) && ContentFile.Exists(contentRoot, FileOf(path));
 
     /// <summary>The material of a path, or null after reporting its file's faults, each with file and line.</summary>
     public static Material? Load(ContentLoader loader, string contentRoot, string path)
     {
         var file = FileOf(path);
-        string text;
-        try
+        if (!ContentFile.TryReadText(contentRoot, file, out var text, out var problem))
         {
-            text = File.ReadAllText(ContentPaths.Resolve(contentRoot, file)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            loader.Errors.Add(file, ContentErrors.NoLine, null, $"cannot be read: {e.Message}");
+            loader.Errors.Add(file, ContentErrors.NoLine, null, problem);
             return null;
         }
         var key = (Path.GetFullPath(contentRoot), path);
@@ -79,6 +74,8 @@ internal static class MaterialFiles
             errors.Add(file, Get(map, nameof(Material.Shader))!, null, $"Shader: '{material.Shader}' is not one of {string.Join(", ", Material.Shaders)}");
         if (!Material.Textures.Contains(material.Texture))
             errors.Add(file, Get(map, nameof(Material.Texture))!, null, $"Texture: '{material.Texture}' is not one of {string.Join(", ", Material.Textures.Where(t => t.Length > 0))} (or empty for none)");
+        if (!Material.Surfaces.Contains(material.Surface))
+            errors.Add(file, Get(map, nameof(Material.Surface))!, null, $"Surface: '{material.Surface}' is not one of {string.Join(", ", Material.Surfaces.Where(t => t.Length > 0))} (or empty for none)");
         return errors.Count > before ? null : material;
     }
 }
