@@ -5,6 +5,12 @@ public sealed class Application(Log log, IUrlOpener opener)
 {
     public bool IsQuitRequested { get; private set; }
 
+    /// <summary>The last address that no browser opened, so a menu can show it for the player to type; null while every open went through.</summary>
+    public Uri? LastFailedAddress { get; private set; }
+
+    /// <summary>How many opens have failed; a menu notices a new failure by this changing.</summary>
+    public int FailedOpens { get; private set; }
+
     public void Quit()
     {
         IsQuitRequested = true;
@@ -27,6 +33,8 @@ public sealed class Application(Log log, IUrlOpener opener)
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException or PlatformNotSupportedException)
         {
             log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            LastFailedAddress = uri;
+            FailedOpens++;
             return false;
         }
     }
@@ -59,9 +67,15 @@ public sealed class LoggingUrlOpener(Log log) : IUrlOpener
     }
 }
 
-/// <summary>Starts the desktop's browser launcher directly (no shell), the address as its one argument.</summary>
+/// <summary>
+/// Starts the desktop's browser launcher directly (no shell), the address as its one argument. A launcher
+/// that is missing, or that gives up at once (xdg-open without a browser), is a failure the player is told
+/// of; one still running after a moment is taken to have found a browser.
+/// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
+    private static readonly TimeSpan LauncherVerdict = TimeSpan.FromSeconds(1.5);
+
     public void Open(Uri address)
     {
         var start = new System.Diagnostics.ProcessStartInfo { UseShellExecute = false };
@@ -75,7 +89,12 @@ public sealed class SystemUrlOpener : IUrlOpener
             start.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         }
         start.ArgumentList.Add(address.AbsoluteUri);
+        start.RedirectStandardError = true;
         using var process = System.Diagnostics.Process.Start(start)
             ?? throw new InvalidOperationException($"{start.FileName} did not start");
+        // Its complaints belong in the log line, not the terminal.
+        var complaint = process.StandardError.ReadToEndAsync();
+        if (process.WaitForExit(LauncherVerdict) && process.ExitCode != 0)
+            throw new InvalidOperationException($"{start.FileName} found no browser (exit code {process.ExitCode}) {complaint.Result.Trim()}".Trim());
     }
 }
