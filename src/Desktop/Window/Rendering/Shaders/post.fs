@@ -14,7 +14,10 @@ void main()
     vec2 centred = gl_FragCoord.xy / screenSize - 0.5;
     // Darkens from about half way out to the corners; the squared distance spares a sqrt per pixel.
     float edge = clamp(dot(centred, centred) * 2.2 - 0.12, 0.0, 1.0);
-    float n = fract(sin(dot(gl_FragCoord.xy + seed, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+    // A hash of multiplies and fractions: the software renderer's sin costs far more.
+    vec3 h = fract(vec3(gl_FragCoord.xyx + seed) * 0.1031);
+    h += dot(h, h.yzx + 33.33);
+    float n = fract((h.x + h.y) * h.z) - 0.5;
     float darken = (1.0 - vignette * edge) * (1.0 - grain * max(-n, 0.0) * 1.6);
     float lift = grain * max(n, 0.0) * 0.3;
     finalColor = vec4(vec3(lift), darken);
