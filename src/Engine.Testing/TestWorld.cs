@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Ads;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Numerics;
 using Engine.Scene;
-using Engine.Settings;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -19,7 +19,7 @@ public sealed class TestWorld
 {
     private ContentMirror? _content;
     private readonly List<string> _extraScenes = new();
-    private bool _sourceAdded;
+    private bool _contentAttached;
 
     public TestWorld(float frameTime = 1f / 60f, int seed = 1, string? preferencesPath = null, Assembly? gameAssembly = null)
     {
@@ -64,15 +64,10 @@ public sealed class TestWorld
         string root = ContentRoot;
         if (!World.Scenes.BuildList.Contains(name)) _extraScenes.Insert(0, name);
         _content!.WriteScene(name, yaml, _extraScenes);
-        World.Scenes.SetBuildList(_extraScenes);
-        if (!_sourceAdded)
-        {
-            World.ContentRoot = root;
-            World.Scenes.AddSource(new SceneFileSource(root));
-            // As the hosts do: scenes from the content folder come with the game's settings file.
-            World.GameSettings = GameSettingsFile.Load(root, World.Log);
-            _sourceAdded = true;
-        }
+        // The hosts' own start: the folder's build list, its scene files and its settings file, attached once.
+        if (_contentAttached) World.Scenes.SetBuildList(_extraScenes);
+        else if (ContentScenes.Attach(World, root) is { } problem) throw new SceneLoadException(problem);
+        _contentAttached = true;
         if (!World.Scenes.LoadNow(name)) throw new SceneLoadException(World.Scenes.LastError ?? $"Scene '{name}' did not load");
     }
 
