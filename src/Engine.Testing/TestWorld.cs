@@ -64,9 +64,10 @@ public sealed class TestWorld
         string root = ContentRoot;
         if (!World.Scenes.BuildList.Contains(name)) _extraScenes.Insert(0, name);
         _content!.WriteScene(name, yaml, _extraScenes);
-        // The hosts' own start: the folder's build list, its scene files and its settings file, attached once.
-        if (_contentAttached) World.Scenes.SetBuildList(_extraScenes);
-        else if (ContentScenes.Attach(World, root) is { } problem) throw new SceneLoadException(problem);
+        World.Scenes.SetBuildList(_extraScenes);
+        // As the hosts' start attaches it, once: its scene files, prefabs and settings file. Scenes added in
+        // code stand on the build list without a file, so the list is set here rather than read.
+        if (!_contentAttached) ContentScenes.AttachFolder(World, root);
         _contentAttached = true;
         if (!World.Scenes.LoadNow(name)) throw new SceneLoadException(World.Scenes.LastError ?? $"Scene '{name}' did not load");
     }
