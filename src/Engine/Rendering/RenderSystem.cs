@@ -47,6 +47,12 @@ public sealed class RenderSystem(World world) : EngineSystem(world)
     internal void Add(RenderSettings s) => _settings.Add(s);
     internal void Remove(RenderSettings s) => _settings.Remove(s);
 
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Rendering,
+        _ => null,
+    };
+
     protected internal override void SceneUnloaded()
     {
         _renderers.Clear();
