@@ -10,6 +10,7 @@ public static class InputNames
     public const string Fire = "Fire";
     public const string Jump = "Jump";
     public const string Run = "Run";
+    public const string Flashlight = "Flashlight";
 
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -17,7 +18,7 @@ public static class InputNames
     public const string MouseY = "Mouse Y";
     public const string MouseScrollWheel = "Mouse ScrollWheel";
 
-    public static IReadOnlyList<string> Buttons { get; } = [Use, Fire, Jump, Run];
+    public static IReadOnlyList<string> Buttons { get; } = [Use, Fire, Jump, Run, Flashlight];
 
     public static IReadOnlyList<string> Axes { get; } = [Horizontal, Vertical, MouseX, MouseY, MouseScrollWheel];
 

@@ -44,6 +44,7 @@ public sealed class WindowInput : IInputSource
         Button(into, InputNames.Use, Keys(into, Engine.Input.Key.E), pad && PadButton(GamepadButton.RightFaceDown));
         Button(into, InputNames.Jump, Keys(into, Engine.Input.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
         Button(into, InputNames.Run, Keys(into, Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
+        Button(into, InputNames.Flashlight, Keys(into, Engine.Input.Key.F), pad && PadButton(GamepadButton.RightFaceUp));
         var fire = new KeyState(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
         Button(into, InputNames.Fire, fire, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
 
