@@ -1,19 +1,20 @@
 using Engine.Audio;
+using Engine.Input;
+using Engine.Kit;
 using Engine.Rendering;
-using Game.Actors;
+using Engine.Testing;
 
-namespace Game.Tests.Actors;
+namespace Engine.Tests.Kit;
 
-public class FlashlightToggleTests
+public class FlashlightTests
 {
     [Fact]
     public void The_flashlight_starts_on_and_each_press_turns_it_off_or_on_with_a_click()
     {
-        var t = GameWorld.New();
+        var t = new TestWorld();
         var lamp = t.Create("Flashlight");
         var beam = lamp.AddComponent<Light>();
-        var toggle = lamp.AddComponent<FlashlightToggle>();
-        toggle.clickSound = SoundBank.Get("sounds/ui_click");
+        lamp.AddComponent<Flashlight>().clickSound = SoundBank.Get("sounds/ui_click");
         t.Step();
         Assert.True(beam.Enabled);
 
@@ -22,6 +23,7 @@ public class FlashlightToggleTests
         Assert.False(beam.Enabled);
         Assert.Single(t.World.GetSystem<AudioSystem>().History, s => s.Clip == "sounds/ui_click");
 
+        // Held, it switches once.
         t.Hold(InputNames.Flashlight);
         t.Step(10);
         Assert.True(beam.Enabled);
