@@ -9,8 +9,10 @@ public static class BenchCommand
     private const string Usage =
         """
         usage: Bench <verb>
-          stress [--scale 1|3|10|1,10] [--frames N] [--rounds N] [--detail]
+          stress [--scale 1|3|10|30|1,10] [--layout tiled|random] [--frames N] [--rounds N] [--detail]
                               run the stress scene at each scale and print a summary line per scale
+                              (layout: tiled, the default, copies the 1x scene side by side; random draws
+                              one scene of the scale's counts at the same density)
                               (rounds: measured runs per scale, taking turns; 5 when several scales)
                               (detail: the cost of each phase, per-100-frame medians, allocations)
           micro [filter...]   run the micro-benchmarks (BenchmarkDotNet; filters like *Tag*)

@@ -26,6 +26,12 @@ public sealed class PhaseCosts(int frames)
         $"sync={Median(_steps, c => c.Sync):F1} simulate={Median(_steps, c => c.Simulate):F1} " +
         $"trigger_pairs={Median(_steps, c => c.TriggerPairs):F1} trigger_hooks={Median(_steps, c => c.TriggerHooks):F1}";
 
+    /// <summary>The median of one part of the recorded frames, in microseconds.</summary>
+    public double MedianFrame(Func<FrameCosts, double> milliseconds) => Median(_frames, milliseconds);
+
+    /// <summary>The median of one part of the recorded physics steps, in microseconds.</summary>
+    public double MedianStep(Func<PhysicsStepCosts, double> milliseconds) => Median(_steps, milliseconds);
+
     private static double Median<T>(List<T> values, Func<T, double> milliseconds) =>
         FrameStats.Median(values.Select(v => milliseconds(v) * 1000).ToList());
 }

@@ -3,14 +3,14 @@ using System.Globalization;
 namespace Bench.Stress;
 
 /// <summary>
-/// The options of `stress`: the scales to run, the frames to time at each, how many measured rounds, and whether
-/// to print the detail.
+/// The options of `stress`: the scales to run, how they grow the scene, the frames to time at each, how many
+/// measured rounds, and whether to print the detail.
 /// </summary>
-public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, int Rounds, bool Detail)
+public sealed record StressOptions(IReadOnlyList<int> Scales, StressLayout Layout, int Frames, int Rounds, bool Detail)
 {
     public const int DefaultFrames = 1_200;
     public const int DefaultRounds = 5;
-    public static readonly int[] KnownScales = [1, 3, 10];
+    public static readonly int[] KnownScales = [1, 3, 10, 30];
 
     /// <summary>Reads the options after the verb; a bad one gives an error that names it and no options.</summary>
     public static StressOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -20,6 +20,7 @@ public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, int Ro
         int frames = DefaultFrames;
         int rounds = 0;
         bool detail = false;
+        var layout = StressLayout.Tiled;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -38,6 +39,20 @@ public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, int Ro
                         if (!scales.Contains(scale)) scales.Add(scale);
                     }
                     break;
+                case "--layout" when i + 1 < args.Count:
+                    switch (args[++i])
+                    {
+                        case "tiled":
+                            layout = StressLayout.Tiled;
+                            break;
+                        case "random":
+                            layout = StressLayout.Random;
+                            break;
+                        default:
+                            error = $"--layout: '{args[i]}' is not tiled or random";
+                            return null;
+                    }
+                    break;
                 case "--frames" when i + 1 < args.Count:
                     if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 2)
                     {
@@ -52,7 +67,7 @@ public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, int Ro
                         return null;
                     }
                     break;
-                case "--scale" or "--frames" or "--rounds":
+                case "--scale" or "--layout" or "--frames" or "--rounds":
                     error = $"{args[i]} needs a value";
                     return null;
                 default:
@@ -64,6 +79,6 @@ public sealed record StressOptions(IReadOnlyList<int> Scales, int Frames, int Ro
         scales.Sort();
         // One scale on its own is one round unless asked; comparing scales takes several, as the machine drifts.
         if (rounds == 0) rounds = scales.Count > 1 ? DefaultRounds : 1;
-        return new StressOptions(scales, frames, rounds, detail);
+        return new StressOptions(scales, layout, frames, rounds, detail);
     }
 }

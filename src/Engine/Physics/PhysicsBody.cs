@@ -27,7 +27,6 @@ internal sealed class PhysicsBody
     private readonly PhysicsWorld _physics;
     private readonly Action _onMoved;
     private Vector3 _ownVelocity;
-    private bool _warmed;
     private JVector _gridPosition;
     private JQuaternion _gridOrientation;
 
@@ -39,6 +38,7 @@ internal sealed class PhysicsBody
         Component = component;
         Native = physics.Native.CreateRigidBody();
         Native.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
+        physics.MakeContactRoom(this);
         _onMoved = OnAnchorMoved;
         anchor.Moved += _onMoved;
     }
@@ -111,17 +111,14 @@ internal sealed class PhysicsBody
         }
 
         CenterOfMass = Kind == BodyKind.Rigid ? PlaceCenterOfMass() : Vector3.Zero;
+        // Placed before its shapes go in, so the broad phase's tree takes each shape once, where it is, instead of
+        // at the origin and then again where the body is moved to.
+        PullPose();
         foreach (var shape in Shapes) Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         BuiltScale = Anchor.LossyScale;
-        PullPose();
         foreach (var shape in Shapes) _physics.Index(shape);
         // A new body starts awake; static ones would stay in the broad phase's active set for a second of sleep time.
         if (Kind == BodyKind.Static) Native.SetActivationState(false);
-        if (!_warmed)
-        {
-            _warmed = true;
-            _physics.WarmContacts(this);
-        }
     }
 
     /// <summary>Moves the shapes so the native origin is the centre of mass of the solid ones, and sets mass and inertia.</summary>
@@ -207,8 +204,15 @@ internal sealed class PhysicsBody
         return true;
     }
 
-    /// <summary>After the step: the body keeps the velocity it had of its own, and its transform the pose code gave it.</summary>
-    public void EndDrive() => Native.Velocity = _ownVelocity;
+    /// <summary>
+    /// After the step: the body keeps the velocity it had of its own, and its transform the pose code gave it. One
+    /// that Jitter2 put to sleep at the start of the step did not move, so it is placed there instead.
+    /// </summary>
+    public void EndDrive()
+    {
+        Native.Velocity = _ownVelocity;
+        if (!Native.IsActive) PullPose();
+    }
 
     /// <summary>Puts the transform where the simulation moved the body.</summary>
     public void PushPose()

@@ -34,7 +34,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly ShapeGrid _triggerGrid = new();
     private readonly ShapeGrid.RayFilter _rayFilter;
     private readonly TriggerTracker _triggers;
-    private readonly ContactWarmer _warmer;
+    private readonly ContactRoom _contactRoom;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.RayCastFilterPre _solidRayPre;
     private int _rayMask;
@@ -52,7 +52,7 @@ public sealed class PhysicsWorld : EngineSystem
         };
         Native.DynamicTree.Filter = CollisionFilter.CanEverTouch;
         _triggers = new TriggerTracker(this);
-        _warmer = new ContactWarmer(Native);
+        _contactRoom = new ContactRoom(Native);
         _rayFilter = RayCandidate;
         _sweepPre = SweepCandidate;
         _solidRayPre = SweepCandidate;
@@ -155,6 +155,13 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- stepping --------------------------------------------------------------------------------
 
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.PhysicsStep => SystemSlots.PhysicsStep.Simulation,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Physics,
+        _ => null,
+    };
+
     protected internal override void PhysicsStep(float step)
     {
         var clock = World.CostClock;
@@ -169,7 +176,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (stepping)
             {
-                _warmer.BeforeStep();
+                _contactRoom.Commit();
                 Native.Step(step, multiThread: false);
                 stepped = true;
             }
@@ -180,8 +187,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (stepping && (!stepped || AnyBodyMoving())) SolidsChanged();
             // Even a step that failed part way may have moved bodies: their grid cells are looked at before the next search.
             if (stepping) _movingShapesStale = true;
-            // Even after a failed step: no inert contact may stay, and no driven body may keep moving.
-            _warmer.AfterStep();
+            // Even after a failed step: no driven body may keep moving.
             for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
             _drivenBodies.Clear();
         }
@@ -209,9 +215,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Nothing the native step would touch: every island sleeps (moving or pushing a body, or adding one, wakes
-    /// its island for the next step) and no new body waits for its first-step contacts.
+    /// its island for the next step).
     /// </summary>
-    private bool AtRest => Native.Islands.ActiveCount == 0 && !_warmer.HasPending;
+    private bool AtRest => Native.Islands.ActiveCount == 0;
 
     protected internal override void SceneUnloaded()
     {
@@ -226,7 +232,6 @@ public sealed class PhysicsWorld : EngineSystem
         _solidGrid.Clear();
         _triggerGrid.Clear();
         _triggers.Clear();
-        _warmer.Clear();
     }
 
     /// <summary>Applies every change since the last call: colliders that came or went, settings, moved transforms.</summary>
@@ -305,7 +310,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void TriggerLayoutChanged() => _triggers.LayoutChanged();
 
-    internal void WarmContacts(PhysicsBody body) => _warmer.Add(body);
+    internal void MakeContactRoom(PhysicsBody body) => _contactRoom.Make(body.Native, body.Kind);
 
     internal void RigidBodyEnabled(RigidBody rb)
     {

@@ -22,7 +22,12 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     private Selectable? _pressed;
     private int _liveControls;
 
-    public override int Order => -100;
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.Animate => SystemSlots.Animate.Pointer,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Ui,
+        _ => null,
+    };
 
     // A cover over the held game (an advert card) is UI too, and takes the pointer.
     protected internal override bool RunsWhileHeld => true;

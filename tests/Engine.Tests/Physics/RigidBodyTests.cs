@@ -82,6 +82,25 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_code_gets_there_whichever_step_it_falls_asleep_in()
+    {
+        // Jitter2 decides at the end of a step that an island sleeps from the next one: a move made in between is
+        // a velocity it never applies. Every step around the moment of falling asleep is tried.
+        for (int steps = 40; steps <= 60; steps++)
+        {
+            var t = PhysicsScene.New();
+            t.Floor();
+            var body = t.DynamicBox("Body", new Vector3(0, 0.5f, 0), Vector3.One);
+            body.IsKinematic = true;
+            for (int i = 0; i < steps; i++) t.Step();
+
+            body.Transform.Position = new Vector3(0, 0.5f, 20);
+            t.Step();
+            Assert.True(body.GetComponent<BoxCollider>()!.Bounds.Center.Z == 20f, $"moved after {steps} steps, the body is still at {body.GetComponent<BoxCollider>()!.Bounds.Center}");
+        }
+    }
+
+    [Fact]
     public void A_copy_of_a_body_falls_on_its_own_and_a_removed_rigid_body_leaves_its_collider_static()
     {
         var t = PhysicsScene.New();
