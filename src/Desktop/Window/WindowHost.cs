@@ -101,7 +101,7 @@ public sealed class WindowHost
         using var recorder = OpenRecorder(source);
         if (_options.RecordPath is not null && recorder is null) return BadOptions;
 
-        string preferencesPath = _options.PreferencesPath ?? GameFiles.DefaultPreferencesPath();
+        string preferencesPath = GameFiles.PreferencesFile(_options.PreferencesPath);
         using var logFile = GameFiles.OpenLog(preferencesPath, out string? logProblem);
         if (logProblem is not null) _errors.WriteLine(logProblem);
         var sinks = new List<ILogSink>(LogSinks);

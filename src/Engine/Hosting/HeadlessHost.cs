@@ -40,7 +40,7 @@ public sealed class HeadlessHost(TextWriter errors)
             return BadOptions;
         }
 
-        string preferencesPath = options.PreferencesPath ?? GameFiles.DefaultPreferencesPath();
+        string preferencesPath = GameFiles.PreferencesFile(options.PreferencesPath);
         using var logFile = GameFiles.OpenLog(preferencesPath, out string? logProblem);
         if (logProblem is not null) errors.WriteLine(logProblem);
         var sinks = new List<ILogSink>(LogSinks);
