@@ -36,6 +36,7 @@ public sealed partial class World
         Input = new InputState(options.InputSource ?? new ScriptedInput());
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
+        Input.UseBindingsOf(Preferences);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
         GameSettings = options.GameSettings ?? GameSettings.Defaults;
         Cursor = new CursorOwner();

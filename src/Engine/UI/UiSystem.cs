@@ -17,6 +17,9 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiNode> _scratch = new();
     private readonly List<Canvas> _roots = new();
+    private const float MinShownAlpha = 0.05f;
+    // A backdrop this dark (a dialog's, a failed screen's) leaves nothing below it readable.
+    private const float CoverAlpha = 0.85f;
     private Vector2 _screenSize = DefaultScreenSize;
     private Selectable? _hovered;
     private Selectable? _pressed;
@@ -70,6 +73,27 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         var rect = new ScreenRect(0f, 0f, _screenSize.X, _screenSize.Y);
         for (int i = rootIndex - 1; i >= 0; i--) rect = Place(chain[i].Object, rect, scale);
         return rect;
+    }
+
+    /// <summary>
+    /// The texts a player can read now, with their rectangles and canvas scales, in drawing order: live, not empty, not
+    /// transparent, and not under a later image that covers the whole screen (a failed screen, an advert).
+    /// </summary>
+    public List<(Text Text, ScreenRect Rect, float Scale)> ShownTexts()
+    {
+        var shown = new List<(Text, ScreenRect, float)>();
+        _scratch.Clear();
+        FillDrawList(_scratch);
+        foreach (var node in _scratch)
+        {
+            if (node.Graphic is not { IsActiveAndEnabled: true } graphic || graphic.Alpha <= MinShownAlpha) continue;
+            if (graphic is Text text)
+            {
+                if (!string.IsNullOrWhiteSpace(text.Value)) shown.Add((text, node.Rect, node.Scale));
+            }
+            else if (graphic.Alpha >= CoverAlpha && Covers(node.Rect)) shown.Clear();
+        }
+        return shown;
     }
 
     /// <summary>The control that would take a press at a point, interactable or not; null when none is there.</summary>
@@ -129,6 +153,9 @@ public sealed class UiSystem(World world) : EngineSystem(world)
 
     internal void ControlLive(bool live) => _liveControls += live ? 1 : -1;
 
+    private bool Covers(ScreenRect rect) =>
+        rect.X <= 0f && rect.Y <= 0f && rect.Right >= _screenSize.X && rect.Bottom >= _screenSize.Y;
+
     private static bool IsUsable(Selectable s) => !s.IsRemoved && s.IsActiveAndEnabled && s.Interactable;
 
     private void UpdateStates(Selectable? under, bool held)
@@ -177,7 +204,7 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         _roots.Clear();
         foreach (var c in _canvases)
         {
-            if (c.IsRemoved || !c.IsActiveAndEnabled || HasCanvasAbove(c)) continue;
+            if (c.IsRemoved || !c.IsActiveAndEnabled || HasCanvasAbove(c) || c.ShownWith is { } camera && !camera.IsActiveAndEnabled) continue;
             int at = _roots.Count;
             while (at > 0 && _roots[at - 1].SortOrder > c.SortOrder) at--;
             _roots.Insert(at, c);

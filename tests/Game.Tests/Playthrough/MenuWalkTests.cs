@@ -135,19 +135,20 @@ public sealed class MenuWalkTests
         t.Step();
 
         Pointer.Click(t, "Menu Screen/Main/Settings");
-        Assert.True(t.IsActive("Menu Screen/Settings Panel"));
+        Assert.True(t.IsActive("Menu Screen/Settings/Panel"));
         Assert.False(t.IsActive("Menu Screen/Main"));
-        Assert.Equal(0.75f, t.Component<Slider>("Menu Screen/Settings Panel/Volume").Value, 3);
-        Assert.Equal(1f, t.Component<Slider>("Menu Screen/Settings Panel/Sensitivity").Value, 3);
+        Assert.Equal(1f, t.Component<Slider>("Menu Screen/Settings/Panel/Card/Volume").Value, 3);
+        Assert.Equal("100%", t.Text("Menu Screen/Settings/Panel/Card/Volume Value"));
+        Assert.Equal(1f, t.Component<Slider>("Menu Screen/Settings/Panel/Card/Sensitivity").Value, 3);
 
-        Pointer.Click(t, "Menu Screen/Settings Panel/Invert Y");
-        Pointer.Click(t, "Menu Screen/Settings Panel/Fullscreen");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Invert Y");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Fullscreen");
         Assert.True(PlayerSettings.InvertY(t.World.Preferences));
         Assert.True(PlayerSettings.Fullscreen(t.World.Preferences));
-        Assert.True(t.IsActive("Menu Screen/Settings Panel/Invert Y/Check"));
+        Assert.True(t.IsActive("Menu Screen/Settings/Panel/Card/Invert Y/Check"));
 
         // Dragging the sensitivity slider to its right end.
-        var track = Pointer.RectOf(t, t.Object("Menu Screen/Settings Panel/Sensitivity"));
+        var track = Pointer.RectOf(t, t.Object("Menu Screen/Settings/Panel/Card/Sensitivity"));
         int now = t.World.Time.FrameCount;
         string drag = $"""
             frame {now} pointer-down {track.X + 2:0} {track.Center.Y:0}
@@ -158,9 +159,9 @@ public sealed class MenuWalkTests
         t.Step(3);
         Assert.True(PlayerSettings.Sensitivity(t.World.Preferences) > 2.5f);
 
-        Pointer.Click(t, "Menu Screen/Settings Panel/Invert Y");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Invert Y");
         Assert.False(PlayerSettings.InvertY(t.World.Preferences));
-        Pointer.Click(t, "Menu Screen/Settings Panel/Back");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Back");
         Assert.True(t.IsActive("Menu Screen/Main"));
 
         Assert.False(t.World.Preferences.HasKey("Level"));

@@ -69,8 +69,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The scene was replaced: its batches and target textures go with it.</summary>
+    /// <summary>The player's "reduce flashing", which the host updates once a frame.</summary>
+    public FlashSoftener Flashes { get; } = new();
+
     public void SceneChanged()
     {
+        Flashes.Clear();
         _batches.Clear();
         _models.Clear();
         _warnedCameras.Clear();
@@ -368,9 +372,11 @@ public sealed class SceneRenderer : IDisposable
         var cameraTransform = camera.Transform;
         foreach (var light in system.Lights)
         {
-            if (light.IsRemoved || !light.IsActiveAndEnabled || light.Intensity <= 0f) continue;
+            if (light.IsRemoved) continue;
+            float intensity = Flashes.Intensity(light);
+            if (intensity <= 0f) continue;
             var t = light.Transform;
-            var radiance = Convert.Rgb(light.Color) * light.Intensity;
+            var radiance = Convert.Rgb(light.Color) * intensity;
             float half = light.SpotAngle * 0.5f * GameMath.Deg2Rad;
             var kind = light.Kind switch { LightKind.Spot => ShaderLightKind.Spot, LightKind.Directional => ShaderLightKind.Directional, _ => ShaderLightKind.Point };
             // The soft edge of a spot takes the outer fifth of its cone.

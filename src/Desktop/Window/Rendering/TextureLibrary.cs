@@ -5,8 +5,8 @@ using Color = Raylib_cs.Color;
 namespace Desktop.Window.Rendering;
 
 /// <summary>
-/// The generated textures, uploaded once with mipmaps; unknown names fall back to plain white. Model images
-/// are decoded and uploaded the first time they are drawn; one that does not decode draws white.
+/// The generated textures and icons, uploaded once with mipmaps; unknown names fall back to plain white.
+/// Model images are decoded and uploaded the first time they are drawn; one that does not decode draws white.
 /// </summary>
 public sealed class TextureLibrary : IDisposable
 {
@@ -15,7 +15,8 @@ public sealed class TextureLibrary : IDisposable
 
     public TextureLibrary()
     {
-        foreach (var name in TexturePatterns.Names) _textures[name] = Upload(TexturePatterns.Generate(name)!);
+        foreach (var name in TexturePatterns.Names) _textures[name] = Upload(TexturePatterns.Generate(name)!, TextureWrap.Repeat);
+        foreach (var name in IconPatterns.Names) _textures[name] = Upload(IconPatterns.Generate(name)!, TextureWrap.Clamp);
     }
 
     public Texture2D White => _textures["white"];
@@ -46,25 +47,25 @@ public sealed class TextureLibrary : IDisposable
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        return Finish(texture);
+        return Finish(texture, TextureWrap.Repeat);
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels)
+    private static unsafe Texture2D Upload(byte[] pixels, TextureWrap wrap)
     {
         var image = Raylib.GenImageColor(TexturePatterns.Size, TexturePatterns.Size, Color.White);
         fixed (byte* source = pixels)
             Buffer.MemoryCopy(source, image.Data, pixels.Length, pixels.Length);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        return Finish(texture);
+        return Finish(texture, wrap);
     }
 
-    private static Texture2D Finish(Texture2D texture)
+    private static Texture2D Finish(Texture2D texture, TextureWrap wrap)
     {
         Raylib.GenTextureMipmaps(ref texture);
         // Bilinear within the nearest mip level: trilinear doubles the texture reads for little that shows.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(texture, wrap);
         return texture;
     }
 }

@@ -31,6 +31,20 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>The rectangle the text's lines take when drawn in a rectangle, for a box behind it.</summary>
+    public static ScreenRect Bounds(FontCollection.Face face, string text, ScreenRect rect, float size, TextAnchor anchor, bool wrap)
+    {
+        var lines = Lines(face, text, size, rect.Width, wrap);
+        float lineHeight = size * LineSpacing;
+        float total = lines.Count * lineHeight - (lineHeight - size);
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, face.Measure(line, size).X);
+        int column = (int)anchor % 3, row = (int)anchor / 3;
+        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };
+        float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - widest) / 2f, _ => rect.Right - widest };
+        return new ScreenRect(x, y, widest, total);
+    }
+
     public static void Draw(FontCollection.Face face, string text, ScreenRect rect, float size, TextAnchor anchor, bool wrap, Color color)
     {
         if (text.Length == 0 || size <= 0f || color.A == 0) return;
