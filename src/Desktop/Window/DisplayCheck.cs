@@ -13,6 +13,8 @@ public static class DisplayCheck
     public const string NoDisplayMessage =
         "No display to open a window on: run with --headless, or under a virtual display (xvfb-run -a dotnet run --project src/Desktop)";
 
+    private static IntPtr _probe;
+
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -23,19 +25,22 @@ public static class DisplayCheck
     private static bool XServerAnswers(string? display)
     {
         if (string.IsNullOrEmpty(display)) return false;
-        IntPtr connection;
+        // Asked through xcb, not Xlib: the window library must make the process's first Xlib call itself.
         try
         {
-            connection = XOpenDisplay(display);
+            IntPtr connection = Connect(display, IntPtr.Zero);
+            bool answered = HasError(connection) == 0;
+            // An X server resets when its last client leaves; a fresh virtual display would reset under the
+            // window library as it connects. The probe stays connected for the run.
+            if (answered) _probe = connection;
+            else Disconnect(connection);
+            return answered;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the X library here the window library has its own way; let it try.
             return true;
         }
-        if (connection == IntPtr.Zero) return false;
-        XCloseDisplay(connection);
-        return true;
     }
 
     private static bool CompositorAnswers(string? name)
@@ -56,9 +61,12 @@ public static class DisplayCheck
         }
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string display);
+    [DllImport("libxcb.so.1", EntryPoint = "xcb_connect")]
+    private static extern IntPtr Connect([MarshalAs(UnmanagedType.LPUTF8Str)] string display, IntPtr screen);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libxcb.so.1", EntryPoint = "xcb_connection_has_error")]
+    private static extern int HasError(IntPtr connection);
+
+    [DllImport("libxcb.so.1", EntryPoint = "xcb_disconnect")]
+    private static extern void Disconnect(IntPtr connection);
 }
