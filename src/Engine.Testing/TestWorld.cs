@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Ads;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Numerics;
 using Engine.Scene;
-using Engine.Settings;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -64,12 +64,12 @@ public sealed class TestWorld
         if (!World.Scenes.BuildList.Contains(name)) _extraScenes.Insert(0, name);
         if (_scenes is null)
         {
-            string root = ContentRoot;
-            _scenes = new TestScenes(root);
-            World.ContentRoot = root;
+            // The test's scenes come first; then the folder as the hosts' start attaches it, once: its scene
+            // files, prefabs and settings file. Scenes added in code stand on the build list without a file,
+            // so the list is set here rather than read.
+            _scenes = new TestScenes(ContentRoot);
             World.Scenes.AddSource(_scenes);
-            // As the hosts do: scenes from the content folder come with the game's settings file.
-            World.GameSettings = GameSettingsFile.Load(root, World.Log);
+            ContentScenes.AttachFolder(World, ContentRoot);
         }
         _scenes.Write(name, yaml);
         World.Scenes.SetBuildList(_extraScenes);

@@ -23,6 +23,8 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     private Vector2 _screenSize = DefaultScreenSize;
     private Selectable? _hovered;
     private Selectable? _pressed;
+    private readonly MenuFocus _focus = new();
+    private Func<Vector2, Selectable?>? _controlAt;
     private int _liveControls;
 
     protected internal override int? SlotIn(FramePhase phase) => phase switch
@@ -138,10 +140,15 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         }
 
         UpdateStates(under, input.PointerHeld);
+        _focus.Update(World, _scratch, _controlAt ??= point => HitTest(_scratch, point, out _));
     }
+
+    /// <summary>The control the pad's or the arrow keys' menu focus is on, if any.</summary>
+    public Selectable? Focused => _focus.Focused;
 
     protected internal override void SceneUnloaded()
     {
+        _focus.Clear();
         _canvases.Clear();
         _hovered = null;
         _pressed = null;

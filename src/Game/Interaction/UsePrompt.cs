@@ -3,17 +3,21 @@ namespace Game.Interaction;
 /// <summary>
 /// The hand icon's words: what "Use" will do to the thing under the view ("E  Take fuse", "E  Open door"),
 /// from the first rule that fits its tag and name. A door says whether it opens, closes or is locked.
-/// Only runs while the icon shows.
+/// "{key}" in a text is the key the player has put "Use" on. Only runs while the icon shows.
 /// </summary>
 public sealed class UsePrompt : Behaviour
 {
     private const float Reach = 5f;
+    private const string KeyMark = "{key}";
 
     public List<PromptRule>? prompts;
-    public string fallback = "E  Use";
-    public string closeDoor = "E  Close door";
-    public string lockedDoor = "E  Try the door";
+    public string fallback = KeyMark + "  Use";
+    public string closeDoor = KeyMark + "  Close door";
+    public string lockedDoor = KeyMark + "  Try the door";
     private Text? text;
+    private string shownLine = "";
+    private Key shownKey;
+    private string shown = "";
 
     protected override void OnStart()
     {
@@ -26,7 +30,15 @@ public sealed class UsePrompt : Behaviour
         string line = fallback;
         if (eye is not null && Physics.Raycast(eye.Transform.Position, eye.Transform.Forward, Reach, out var hit))
             line = For(hit.HitObject, hit.Collider.Object);
-        text!.Value = line;
+        // Put together only when the line or the key changes: this runs every frame the icon shows.
+        var key = Input.BoundKey(BoundAction.Use);
+        if (!ReferenceEquals(line, shownLine) || key != shownKey)
+        {
+            shownLine = line;
+            shownKey = key;
+            shown = line.Replace(KeyMark, KeyBindings.DisplayName(key), StringComparison.Ordinal);
+        }
+        text!.Value = shown;
     }
 
     private string For(SceneObject thing, SceneObject used)

@@ -18,11 +18,11 @@ public class UsePromptTests
             components:
               - Text: {}
               - UsePrompt:
-                  fallback: "Hold E  Leave"
+                  fallback: "Hold {key}  Leave"
                   prompts:
-                    - { tag: Fuse, text: "E  Take fuse" }
-                    - { tag: Usable, name: Hammer, text: "E  Take hammer" }
-                    - { tag: Usable, text: "E  Take it" }
+                    - { tag: Fuse, text: "{key}  Take fuse" }
+                    - { tag: Usable, name: Hammer, text: "{key}  Take hammer" }
+                    - { tag: Usable, text: "{key}  Take it" }
         """;
 
     [Theory]
@@ -50,5 +50,22 @@ public class UsePromptTests
         t.Step(2);
 
         Assert.Equal(expected, t.Text("Label"));
+    }
+
+    [Fact]
+    public void The_prompt_names_the_key_the_player_put_use_on()
+    {
+        var t = GameWorld.New();
+        t.LoadScene(Level);
+        t.Object("Thing").Tag = "Fuse";
+        t.Step(2);
+        Assert.Equal("E  Take fuse", t.Text("Label"));
+
+        KeyBindings.Bind(t.World.Preferences, BoundAction.Use, Key.MouseRight);
+        t.Step();
+        Assert.Equal("Right mouse  Take fuse", t.Text("Label"));
+        t.Object("Thing").Tag = "Untagged";
+        t.Step();
+        Assert.Equal("Hold Right mouse  Leave", t.Text("Label"));
     }
 }

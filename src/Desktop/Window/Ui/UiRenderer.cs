@@ -88,6 +88,12 @@ public sealed class UiRenderer
     {
         var r = node.Rect;
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        // The pad's focus: an amber frame a little outside the control, plain to see from the sofa.
+        if (control.HasFocus)
+        {
+            float grow = 3f * node.Scale;
+            Raylib.DrawRectangleLinesEx(new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2f, r.Height + grow * 2f), MathF.Max(2f, 2.5f * node.Scale), new Color(232, 168, 72, 255));
+        }
         switch (control)
         {
             case Slider slider:
