@@ -55,7 +55,8 @@ public sealed class CommandLineTests : IDisposable
     {
         var environment = new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = _folder.Path };
         var result = Programs.DesktopWith(environment, "--frames", "2", "--prefs", _folder["prefs/preferences.json"]);
-        AssertOneClearLine(result, 1, "No display to open a window on: run with --headless, or under a virtual display (xvfb-run -a dotnet run --project src/Desktop)");
+        // The same line and exit as with no display variable at all.
+        AssertOneClearLine(result, Engine.Hosting.ExitCodes.NoDisplay, "No display to open a window on: run with --headless, or under a virtual display (xvfb-run -a dotnet run --project src/Desktop)");
     }
 
     [Fact]
