@@ -139,4 +139,20 @@ internal static class PropSounds
         s.Filter(FilterKind.HighPass, 30f);
         return s.ToLoopPcm(0.25f, 0.6f);
     }
+
+    public static short[] GrateLift()
+    {
+        // A relay clunks, a motor winds up, the grate's bars scrape in their runners, and it stops with a clank.
+        var s = new Synth(1.8f, 37);
+        s.Band(0f, 0.15f, FilterKind.BandPass, _ => 400f, 2f, Synth.Pluck(0.7f, 0.001f, 30f));
+        s.Voice(0.05f, 1.3f, t => 70f + 90f * MathF.Min(1f, t * 2f), Synth.Envelope((0f, 0f), (0.3f, 0.35f), (1.1f, 0.35f), (1.3f, 0f)), 0.1f,
+            (300f, 3f, 1f), (900f, 5f, 0.4f));
+        var runners = Synth.Envelope((0f, 0f), (0.2f, 0.5f), (0.9f, 0.4f), (1.1f, 0f));
+        s.Band(0.15f, 1.1f, FilterKind.BandPass, t => 1800f + 600f * t, 4f, t => runners(t) * (0.7f + 0.3f * MathF.Sin(t * 60f)));
+        foreach (var (hz, amp, decay) in new[] { (520f, 0.4f, 7f), (1310f, 0.25f, 10f), (2470f, 0.15f, 14f) })
+            s.Tone(1.3f, 0.5f, _ => hz, Synth.Pluck(amp, 0.001f, decay));
+        s.Band(1.3f, 0.2f, FilterKind.BandPass, _ => 250f, 1.5f, Synth.Pluck(0.8f, 0.001f, 25f));
+        s.Filter(FilterKind.HighPass, 60f);
+        return s.ToPcm(0.8f);
+    }
 }
