@@ -99,12 +99,12 @@ internal static class PropSounds
 
     public static short[] Alarm()
     {
+        // A two-tone siren through a small horn: a buzz that steps between two pitches, heard through the
+        // horn's band, not a bare square.
         var s = new Synth(1f, 22);
-        for (int i = 0; i < 4; i++)
-        {
-            float f = i % 2 == 0 ? 800f : 600f;
-            s.Tone(i * 0.25f, 0.25f, _ => f, Synth.Swell(0.4f, 0.25f, 0.005f, 0.005f), Wave.Square);
-        }
+        s.Voice(0f, 1f, t => (int)(t * 4f) % 2 == 0 ? 800f : 600f, Synth.Envelope((0f, 0f), (0.01f, 1f), (0.97f, 1f), (1f, 0f)), 0f,
+            (1400f, 1.2f, 1f), (2800f, 2f, 0.4f));
+        s.Filter(FilterKind.HighPass, 300f);
         return s.ToPcm(0.6f);
     }
 
@@ -122,9 +122,15 @@ internal static class PropSounds
 
     public static short[] Gunshot()
     {
-        var s = new Synth(0.5f, 26);
-        s.NoiseBurst(0f, 0.5f, 0.3f, Synth.Pluck(1f, 0.001f, 12f));
-        s.Tone(0f, 0.3f, t => 120f - 80f * t, Synth.Pluck(0.8f, 0.001f, 14f));
+        var s = new Synth(0.9f, 26);
+        // The crack of the round, the boom of the charge, and the room giving it back.
+        s.Band(0f, 0.05f, FilterKind.BandPass, _ => 2800f, 0.8f, Synth.Pluck(1f, 0.0005f, 70f));
+        s.Band(0f, 0.4f, FilterKind.LowPass, _ => 250f, 0.8f, Synth.Pluck(1f, 0.001f, 12f));
+        s.Tone(0f, 0.3f, t => 110f - 150f * t, Synth.Pluck(0.6f, 0.001f, 14f));
+        s.Band(0.02f, 0.85f, FilterKind.BandPass, _ => 700f, 0.5f, Synth.Pluck(0.3f, 0.02f, 5f));
+        // The action cycling.
+        s.Band(0.12f, 0.03f, FilterKind.BandPass, _ => 3500f, 2f, Synth.Pluck(0.25f, 0.0005f, 150f));
+        s.Filter(FilterKind.HighPass, 40f);
         return s.ToPcm(0.95f);
     }
 
