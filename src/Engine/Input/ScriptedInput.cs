@@ -74,7 +74,16 @@ public sealed class ScriptedInput : IInputSource
     }
 
     /// <summary>Why a script stopped early (a wait ran past its limit), or null.</summary>
-    public string? ScriptFailure => _scripts.Select(s => s.Failure).FirstOrDefault(f => f is not null);
+    public string? ScriptFailure
+    {
+        get
+        {
+            // Asked after every frame: no allocation here.
+            foreach (var script in _scripts)
+                if (script.Failure is { } failure) return failure;
+            return null;
+        }
+    }
 
     public void Fill(int frame, InputFrame into)
     {
