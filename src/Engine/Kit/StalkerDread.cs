@@ -84,8 +84,10 @@ public sealed class StalkerDread : Behaviour
     private float Closeness()
     {
         float nearest = float.PositiveInfinity;
-        foreach (var stalker in ActiveWithTag(StalkerTag))
-            nearest = MathF.Min(nearest, Vector3.Distance(stalker.Transform.Position, Transform.Position));
+        // An index walk: a foreach over the read-only list would box its enumerator every frame.
+        var stalkers = ActiveWithTag(StalkerTag);
+        for (int i = 0; i < stalkers.Count; i++)
+            nearest = MathF.Min(nearest, Vector3.Distance(stalkers[i].Transform.Position, Transform.Position));
         if (float.IsPositiveInfinity(nearest)) return 0f;
         float x = Math.Clamp((farDistance - nearest) / MathF.Max(0.01f, farDistance - nearDistance), 0f, 1f);
         return x * x * (3f - 2f * x);

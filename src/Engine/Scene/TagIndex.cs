@@ -27,7 +27,8 @@ internal sealed class TagIndex
         return copy;
     }
 
-    public IReadOnlyList<SceneObject> View(string tag) => _active.TryGetValue(tag, out var list) ? list : [];
+    // The shared empty array: "[]" as a read-only list makes a new wrapper every call.
+    public IReadOnlyList<SceneObject> View(string tag) => _active.TryGetValue(tag, out var list) ? list : Array.Empty<SceneObject>();
 
     public void Activated(SceneObject obj) => Add(obj, obj.Tag);
 

@@ -22,6 +22,8 @@ public sealed class UiRenderer
     private readonly TextureLibrary _textures;
     private readonly SceneRenderer _scene;
     private readonly Dictionary<Graphic, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
+    private readonly TextLayout _text = new();
+    private readonly List<UiNode> _nodes = new();
 
     public UiRenderer(FontCollection fonts, TextureLibrary textures, SceneRenderer scene)
     {
@@ -32,16 +34,19 @@ public sealed class UiRenderer
 
     public void Draw(World world)
     {
-        var nodes = world.GetSystem<UiSystem>().DrawList();
+        world.GetSystem<UiSystem>().DrawList(_nodes);
         _tints.Clear();
-        foreach (var node in nodes)
+        foreach (var node in _nodes)
             if (node.Selectable is { IsActiveAndEnabled: true } s && s.TintedGraphic is { } g) _tints[g] = s.CurrentTint;
-        foreach (var node in nodes)
+        foreach (var node in _nodes)
         {
             if (node.Graphic is { IsActiveAndEnabled: true } graphic) DrawGraphic(graphic, node);
             if (node.Selectable is { IsActiveAndEnabled: true } control) DrawControl(control, node);
         }
-        foreach (var label in world.GetSystem<GuiSystem>().Labels) DrawLabel(label);
+        // An index walk: a foreach over the read-only list would box its enumerator every frame.
+        var labels = world.GetSystem<GuiSystem>().Labels;
+        for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
+        _text.EndFrame();
     }
 
     private void DrawGraphic(Graphic graphic, UiNode node)
@@ -56,7 +61,7 @@ public sealed class UiRenderer
             case Text text:
                 var face = _fonts.Get(text.Font?.Family ?? "sans", text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
                     text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic);
-                TextLayout.Draw(face, text.Value, node.Rect, text.FontSize * node.Scale, text.Alignment, text.Wrap, Convert.ToRaylib(color));
+                _text.Draw(face, text.Value, node.Rect, text.FontSize * node.Scale, text.Alignment, text.Wrap, Convert.ToRaylib(color));
                 break;
         }
     }
@@ -142,7 +147,7 @@ public sealed class UiRenderer
         var face = _fonts.Get(style.Font?.Family ?? "sans", style.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
             style.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic);
         float size = style.FontSize > 0 ? style.FontSize : DefaultGuiFontSize;
-        TextLayout.Draw(face, label.Text, label.Rect, size, style.Alignment, style.WordWrap, Convert.ToRaylib(style.TextColor));
+        _text.Draw(face, label.Text, label.Rect, size, style.Alignment, style.WordWrap, Convert.ToRaylib(style.TextColor));
     }
 
     private static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
