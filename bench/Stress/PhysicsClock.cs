@@ -41,7 +41,7 @@ public sealed class PhysicsClock
     {
         public PhysicsClock? Clock { get; set; }
 
-        public override int Order => int.MinValue;
+        protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.PhysicsStep ? int.MinValue : null;
 
         protected internal override void PhysicsStep(float step) => Clock?.Begin();
     }
@@ -50,7 +50,7 @@ public sealed class PhysicsClock
     {
         public PhysicsClock? Clock { get; set; }
 
-        public override int Order => int.MaxValue;
+        protected internal override int? SlotIn(FramePhase phase) => phase == FramePhase.PhysicsStep ? int.MaxValue : null;
 
         protected internal override void PhysicsStep(float step) => Clock?.End();
     }

@@ -95,8 +95,12 @@ public sealed class WindowSmokeTests : IDisposable
         foreach (var line in expected) Assert.True(run.Output.Contains(line, StringComparison.Ordinal), $"expected '{line}' after the click\n{run}");
     }
 
-    [SkippableFact]
-    public void Clicking_a_button_of_a_scene_at_its_screen_coordinates_runs_its_wired_calls()
+    // A press and release that fall between two frames (xdotool sends both at once, as many touchpads do for
+    // a tap) are one click as much as a slow press is.
+    [SkippableTheory]
+    [InlineData("slow", "xdotool mousedown 1; sleep 0.15; xdotool mouseup 1")]
+    [InlineData("within one frame", "xdotool mousedown 1 mouseup 1")]
+    public void Clicking_a_button_of_a_scene_at_its_screen_coordinates_runs_its_wired_calls(string press, string clicks)
     {
         string? missing = GameWindow.MissingDisplayTools();
         Skip.If(missing is not null, missing);
@@ -108,6 +112,7 @@ public sealed class WindowSmokeTests : IDisposable
         var point = probe.World.GetSystem<UiSystem>().RectOf(probe.World.Find(ClickFixture.ButtonPath)!)!.Value.Center;
         string dump = Path.Combine(_folder, "dump.json");
 
+        // The press comes in as a fixed choice of the test's own ($8), run through sh -c.
         const string script = """
             "$1" "$2" --content "$3" --prefs "$4" --dump "$5" --frames 400 &
             game=$!
@@ -115,20 +120,18 @@ public sealed class WindowSmokeTests : IDisposable
             sleep 2
             xdotool mousemove --window "$window" "$6" "$7"
             sleep 0.3
-            xdotool mousedown 1
-            sleep 0.15
-            xdotool mouseup 1
+            sh -c "$8"
             wait $game
             """;
-        var run = GameWindow.RunScriptUnderXvfb(script, content, Prefs(), dump, ((int)point.X).ToString(), ((int)point.Y).ToString());
+        var run = GameWindow.RunScriptUnderXvfb(script, content, Prefs(), dump, ((int)point.X).ToString(), ((int)point.Y).ToString(), clicks);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var state = JsonDocument.Parse(File.ReadAllText(dump));
         var texts = state.RootElement.GetProperty("texts").EnumerateArray()
             .ToDictionary(t => t.GetProperty("path").GetString()!, t => t.GetProperty("value").GetString());
-        Assert.True(texts[ClickFixture.StatusPath] == ClickFixture.ClickedText, $"the status text reads '{texts[ClickFixture.StatusPath]}' after the click\n{run}");
+        Assert.True(texts[ClickFixture.StatusPath] == ClickFixture.ClickedText, $"the status text reads '{texts[ClickFixture.StatusPath]}' after a {press} click\n{run}");
         var door = state.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == ClickFixture.DoorPath);
-        Assert.False(door.GetProperty("activeSelf").GetBoolean(), $"the door is still active after the click\n{run}");
+        Assert.False(door.GetProperty("activeSelf").GetBoolean(), $"the door is still active after a {press} click\n{run}");
     }
 
     [SkippableTheory]

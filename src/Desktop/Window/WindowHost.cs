@@ -70,10 +70,7 @@ public sealed class WindowHost
             return NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        // Benchmarks measure what a frame costs, so they run uncapped.
-        if (options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -96,7 +93,7 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 60));
 
-        var windowInput = new WindowInput();
+        using var windowInput = new WindowInput();
         IInputSource source = replay ?? (IInputSource)windowInput;
         using var recorder = OpenRecorder(source);
         if (_options.RecordPath is not null && recorder is null) return BadOptions;
@@ -149,6 +146,9 @@ public sealed class WindowHost
             return InvalidScene;
         }
 
+        // Benchmarks measure what a frame costs, so they run uncapped.
+        bool vsync = _options.BenchFrames == 0 && PlayerSettings.VSync.Get(world.Preferences);
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         // The options decide for this run; without one the player's stored setting does.
         bool fullscreen = _options.Fullscreen || (!_options.Windowed && PlayerSettings.Fullscreen(world.Preferences));
         if (fullscreen) ToggleFullscreen();
@@ -192,6 +192,15 @@ public sealed class WindowHost
                 storedFullscreen = !storedFullscreen;
                 if (storedFullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
             }
+            if (_options.BenchFrames == 0 && PlayerSettings.VSync.Get(world.Preferences) != vsync)
+            {
+                vsync = !vsync;
+                if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            var render = world.GetSystem<Engine.Rendering.RenderSystem>();
+            render.PostProcess.Gamma = PlayerSettings.Brightness.Get(world.Preferences);
+            scene.Flashes.Update(render, PlayerSettings.ReduceFlashing.Get(world.Preferences), (float)dt);
             if (world.Input.GetKeyDown(Key.F3)) debug.Visible = !debug.Visible;
             if (world.Input.GetKeyDown(Key.F5)) reload = true;
             audio.Update(world);

@@ -64,6 +64,13 @@ public sealed class AdSystem : EngineSystem
 
     protected internal override bool RunsWhileHeld => true;
 
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.BeforeGui => SystemSlots.BeforeGui.Adverts,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Adverts,
+        _ => null,
+    };
+
     protected internal override void BeforeGui()
     {
         Video.Tick();

@@ -17,6 +17,13 @@ public sealed class AnimationSystem(World world) : EngineSystem(world)
 
     public IReadOnlyList<ClipAnimation> ClipAnimations => _clipAnimations;
 
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.Animate => SystemSlots.Animate.Animators,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Animators,
+        _ => null,
+    };
+
     protected internal override void Animate(float deltaTime)
     {
         float unscaled = World.Time.UnscaledDeltaTime;

@@ -24,7 +24,12 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
     private int _nextVoiceId;
     private double _mixedAt;
 
-    public override int Order => 100;
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.Animate => SystemSlots.Animate.Sound,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Sound,
+        _ => null,
+    };
 
     public IReadOnlyList<AudioVoice> Voices => _voices;
 

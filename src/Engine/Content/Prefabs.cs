@@ -38,5 +38,11 @@ internal sealed class PrefabLibrary(World world) : EngineSystem(world)
         return prefab;
     }
 
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Prefabs,
+        _ => null,
+    };
+
     protected internal override void SceneUnloaded() => _loaded.Clear();
 }

@@ -73,12 +73,13 @@ public static class WorldDump
     private static void WriteTexts(Utf8JsonWriter json, World world)
     {
         json.WriteStartArray("texts");
-        foreach (var (path, active, value) in DumpTexts.Of(world))
+        foreach (var (path, active, value, rect) in DumpTexts.Of(world))
         {
             json.WriteStartObject();
             json.WriteString("path", path);
             json.WriteBoolean("active", active);
             json.WriteString("value", value);
+            if (rect is { } r) DumpValues.Vector(json, "rect", r.X, r.Y, r.Width, r.Height);
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -7,7 +7,8 @@ namespace Engine.Kit;
 
 /// <summary>
 /// The first-person camera on the player's head: "Mouse X" (mouse and right stick) turns the player object,
-/// "Mouse Y" tilts the camera within a pitch limit, and the camera bobs with the walker's stride.
+/// "Mouse Y" tilts the camera within a pitch limit, and the camera bobs with the walker's stride. The
+/// player's settings act on top of the scene's: sensitivity, inverted look, head bob off, field of view.
 /// Frozen while the game is paused. Doors and pickups find the player through <see cref="player"/>.
 /// </summary>
 public sealed class CameraControl : Behaviour
@@ -15,6 +16,7 @@ public sealed class CameraControl : Behaviour
     private float _yaw;
     private float _pitch;
     private Vector3 _rest;
+    private Rendering.Camera? _camera;
 
     /// <summary>The player's object, which the camera turns and which carries the player component.</summary>
     public SceneObject? player;
@@ -36,6 +38,7 @@ public sealed class CameraControl : Behaviour
     protected override void OnStart()
     {
         _rest = Transform.LocalPosition;
+        _camera = GetComponent<Rendering.Camera>();
         _pitch = Math.Clamp(NormalizedPitch(Transform.LocalEulerAngles.X), minPitch, maxPitch);
         if (player.IsAlive()) _yaw = player.Transform.EulerAngles.Y;
     }
@@ -55,6 +58,8 @@ public sealed class CameraControl : Behaviour
         }
         Turn(Transform, GameMath.Euler(_pitch, 0f, 0f), local: true);
         Bob();
+        // Unset, the camera keeps the field of view its scene gave it.
+        if (_camera is not null && PlayerSettings.FieldOfView.IsSet(Preferences)) _camera.FieldOfView = PlayerSettings.FieldOfView.Get(Preferences);
     }
 
     // Setting a transform marks it and all below it moved (the player's body is synced again, the children
@@ -74,7 +79,7 @@ public sealed class CameraControl : Behaviour
     private void Bob()
     {
         var walker = player.IsAlive() ? player.GetComponent<PlayerWalker>() : null;
-        if (walker is null || bobHeight <= 0f)
+        if (walker is null || bobHeight <= 0f || !PlayerSettings.HeadBob.Get(Preferences))
         {
             Place(_rest);
             return;

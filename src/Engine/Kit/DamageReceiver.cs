@@ -19,6 +19,9 @@ public sealed class DamageReceiver : Behaviour
     /// <summary>Designer-wired calls made once at death, before the death handling (mission counters listen here).</summary>
     public EventList onDie = new();
 
+    /// <summary>Designer-wired calls made at every hit that leaves it standing (a flinch, a cry).</summary>
+    public EventList onHit = new();
+
     public AudioClip? dieSound;
 
     /// <summary>Game seconds the fall takes.</summary>
@@ -33,7 +36,12 @@ public sealed class DamageReceiver : Behaviour
     {
         if (IsDead || !(amount > 0f)) return;
         hitPoints -= amount;
-        if (hitPoints > 0f) return;
+        if (hitPoints > 0f)
+        {
+            onHit.Owner ??= this;
+            onHit.Invoke();
+            return;
+        }
         IsDead = true;
         onDie.Owner ??= this;
         onDie.Invoke();

@@ -154,6 +154,13 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- stepping --------------------------------------------------------------------------------
 
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.PhysicsStep => SystemSlots.PhysicsStep.Simulation,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Physics,
+        _ => null,
+    };
+
     protected internal override void PhysicsStep(float step)
     {
         var clock = World.CostClock;

@@ -31,6 +31,9 @@ public sealed class RenderSystem(World world) : EngineSystem(world)
         }
     }
 
+    /// <summary>The pass over the finished picture (grain, vignette, gamma); the world's, kept across scenes.</summary>
+    public PostProcessSettings PostProcess { get; } = new();
+
     /// <summary>The scene's settings, or null when the scene has none (the host then uses the defaults of a fresh one).</summary>
     public RenderSettings? Settings => _settings.Count > 0 ? _settings[0] : null;
 
@@ -43,6 +46,12 @@ public sealed class RenderSystem(World world) : EngineSystem(world)
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(RenderSettings s) => _settings.Add(s);
     internal void Remove(RenderSettings s) => _settings.Remove(s);
+
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Rendering,
+        _ => null,
+    };
 
     protected internal override void SceneUnloaded()
     {

@@ -2,7 +2,7 @@ namespace Engine.Scene;
 
 /// <summary>
 /// An engine service that takes part in the frame (physics, animation, audio, UI). Created on first use
-/// through <see cref="World.GetSystem{T}"/>; systems run in ascending <see cref="Order"/> within each phase.
+/// through <see cref="World.GetSystem{T}"/>; within each phase, systems run by their slot (<see cref="SystemSlots"/>).
 /// </summary>
 public abstract class EngineSystem
 {
@@ -10,7 +10,8 @@ public abstract class EngineSystem
 
     public World World { get; }
 
-    public virtual int Order => 0;
+    /// <summary>Its slot in a phase from <see cref="SystemSlots"/>, or null when it takes no part in that phase.</summary>
+    protected internal virtual int? SlotIn(FramePhase phase) => null;
 
     /// <summary>Whether its animation and before-GUI phases run while the world is held (see <see cref="World.IsHeld"/>).</summary>
     protected internal virtual bool RunsWhileHeld => false;

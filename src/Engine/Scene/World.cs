@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Engine.Gizmos;
 using Engine.Input;
 using Engine.Physics;
@@ -14,27 +15,13 @@ namespace Engine.Scene;
 /// The running game: the loaded scene's objects, the services, and the frame loop that calls every hook
 /// in a fixed order (see docs/frame-order.md). One world per process; tests make a fresh one each.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
-    private readonly List<SceneObject> _objects = new();
-    private readonly List<Behaviour> _physicsStep = new();
-    private readonly List<Behaviour> _frame = new();
-    private readonly List<Behaviour> _lateFrame = new();
-    private readonly List<Behaviour> _gui = new();
-    private readonly List<Behaviour> _startQueue = new();
-    private readonly List<SceneObject> _removals = new();
-    private readonly List<Component> _componentRemovals = new();
-    // Each object is in this list at most once: it carries a flag while it waits, so adding is O(1) at any scene size.
-    private readonly List<SceneObject> _pendingCreation = new();
-    private readonly List<EngineSystem> _systems = new();
+    // Per phase, the systems with a slot there, by slot.
+    private readonly List<EngineSystem>[] _phaseSystems = [.. Enum.GetValues<FramePhase>().Select(_ => new List<EngineSystem>())];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
-    private const int MaxUnloadPasses = 8;
     private readonly FailureReporter _failures;
     private int _nextId;
-    private int _deferDepth;
-    private bool _holdCreation;
-    private bool _listsDirty;
-    private bool _objectsDirty;
     private float _listenerVolume = 1f;
     private readonly List<object> _holders = new();
 
@@ -49,6 +36,7 @@ public sealed class World
         Input = new InputState(options.InputSource ?? new ScriptedInput());
         Random = new GameRandom(options.Seed);
         Preferences = options.PreferencesPath is null ? Preferences.InMemory(Log) : Preferences.Open(options.PreferencesPath, Log);
+        Input.UseBindingsOf(Preferences);
         Application = new Application(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
         GameSettings = options.GameSettings ?? GameSettings.Defaults;
         Cursor = new CursorOwner();
@@ -112,16 +100,6 @@ public sealed class World
     /// <summary>What the phases of the last frame cost; all zero without a <see cref="CostClock"/>.</summary>
     public FrameCosts LastFrameCosts { get; private set; }
 
-    /// <summary>Every live object of the scene, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects
-    {
-        get { CompactObjects(); return _objects; }
-    }
-
-    public IEnumerable<SceneObject> RootObjects => Objects.Where(o => o.Transform.Parent is null);
-
-    internal TagIndex Tags { get; }
-
     /// <summary>The world running a frame on this thread; static helpers (GUI labels, screen size) act on it.</summary>
     internal static World? Running => _running;
 
@@ -139,122 +117,29 @@ public sealed class World
     private T AddSystem<T>() where T : EngineSystem
     {
         var system = (T)Activator.CreateInstance(typeof(T), this)!;
+        foreach (var phase in Enum.GetValues<FramePhase>()) TakeSlot(system, phase);
         _systemsByType[typeof(T)] = system;
-        int at = _systems.FindLastIndex(s => s.Order <= system.Order) + 1;
-        _systems.Insert(at, system);
         return system;
+    }
+
+    // A shared slot would leave the order to whichever system was asked for first; a phase step without a
+    // slot would never run. Both are faults of the engine's own code, so they stop it at once.
+    private void TakeSlot(EngineSystem system, FramePhase phase)
+    {
+        var list = _phaseSystems[(int)phase];
+        if (system.SlotIn(phase) is not { } slot)
+        {
+            if (system.GetType().GetMethod(phase.ToString(), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(EngineSystem))
+                throw new InvalidOperationException($"{system.GetType().Name} overrides {phase} but takes no slot in it (see {nameof(SystemSlots)})");
+            return;
+        }
+        if (list.Find(s => s.SlotIn(phase) == slot) is { } taken)
+            throw new InvalidOperationException($"{system.GetType().Name} and {taken.GetType().Name} both take slot {slot} of {phase} (see {nameof(SystemSlots)})");
+        list.Insert(list.FindLastIndex(s => s.SlotIn(phase) < slot) + 1, system);
     }
 
     public T? TryGetSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
-    // ---- objects -------------------------------------------------------------------------------
-
-    public SceneObject CreateObject(string name, Transform? parent = null)
-    {
-        var obj = new SceneObject(this, name) { Id = NextId() };
-        obj.Transform.Id = NextId();
-        obj.MarkInactiveForBuild();
-        _objects.Add(obj);
-        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
-        else obj.RefreshActive();
-        return obj;
-    }
-
-    /// <summary>Asks for an object (with its children) to be removed at the end of the frame.</summary>
-    public void Remove(SceneObject? obj)
-    {
-        if (!obj.IsAlive() || obj.IsRemovalPending) return;
-        obj.IsRemovalPending = true;
-        _removals.Add(obj);
-    }
-
-    /// <summary>Asks for one component to be removed at the end of the frame.</summary>
-    public void Remove(Component? component)
-    {
-        if (!component.IsAlive()) return;
-        if (component is Transform t) { Remove(t.ObjectOrNull); return; }
-        if (!_componentRemovals.Contains(component)) _componentRemovals.Add(component);
-    }
-
-    /// <summary>Copies an object with its children and components; references inside the copy point into the copy.</summary>
-    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        original.ThrowIfRemoved();
-        _deferDepth++;
-        SceneObject copy;
-        try
-        {
-            copy = ObjectCopier.Copy(this, original, parent);
-            copy.Transform.SetPositionAndRotation(position, rotation);
-        }
-        finally
-        {
-            _deferDepth--;
-        }
-        FlushCreationIfAllowed();
-        return copy;
-    }
-
-    public SceneObject Copy(SceneObject original) =>
-        Copy(original, original.Transform.Position, original.Transform.Rotation);
-
-    /// <summary>The first active object with the tag, in creation order.</summary>
-    public SceneObject? FindWithTag(string tag) => Tags.First(tag);
-
-    /// <summary>Every active object with the tag, in creation order.</summary>
-    public List<SceneObject> FindAllWithTag(string tag) => Tags.All(tag);
-
-    /// <summary>
-    /// The active objects with the tag, in no set order and without a copy, for a frame hook that looks every
-    /// frame: read it at once, as it changes when objects come and go.
-    /// </summary>
-    public IReadOnlyList<SceneObject> ActiveWithTag(string tag) => Tags.View(tag);
-
-    /// <summary>How many active objects carry the tag; costs nothing per object and allocates nothing.</summary>
-    public int CountWithTag(string tag) => Tags.Count(tag);
-
-    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Panel/Text").</summary>
-    public SceneObject? Find(string nameOrPath)
-    {
-        if (nameOrPath.Contains('/'))
-        {
-            int slash = nameOrPath.IndexOf('/');
-            string rootName = nameOrPath[..slash];
-            foreach (var root in RootObjects)
-            {
-                if (root.Name != rootName) continue;
-                var found = root.Transform.Find(nameOrPath[(slash + 1)..]);
-                if (found is not null && found.Object.ActiveInHierarchy) return found.Object;
-            }
-            return null;
-        }
-        foreach (var obj in Objects)
-            if (obj.Name == nameOrPath && obj.ActiveInHierarchy) return obj;
-        return null;
-    }
-
-    /// <summary>The first component of a type on any active object (or any object when asked), in creation order.</summary>
-    public T? FindComponent<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var obj in Objects)
-        {
-            if (!includeInactive && !obj.ActiveInHierarchy) continue;
-            var c = obj.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
-
-    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
-    {
-        var found = new List<T>();
-        foreach (var obj in Objects)
-            if (includeInactive || obj.ActiveInHierarchy) obj.GetComponents(found);
-        return found;
-    }
-
-    // ---- the frame ------------------------------------------------------------------------------
 
     /// <summary>Runs one frame that took deltaSeconds of real time.</summary>
     public void Frame(float deltaSeconds)
@@ -284,7 +169,7 @@ public sealed class World
         {
             Dispatch(_physicsStep, Hook.PhysicsStep);
             costs.Hooks();
-            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.PhysicsStep);
+            RunSystems(FramePhase.PhysicsStep);
             costs.Physics();
             Time.EndPhysicsStep();
         }
@@ -293,11 +178,11 @@ public sealed class World
         costs.Hooks();
         Routines.Tick();
         costs.Routines();
-        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.Animate);
+        RunSystems(FramePhase.Animate);
         costs.Systems();
         Dispatch(_lateFrame, Hook.LateFrame);
         costs.Hooks();
-        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.BeforeGui);
+        RunSystems(FramePhase.BeforeGui);
         costs.Systems();
         Dispatch(_gui, Hook.Gui);
         costs.Hooks();
@@ -306,16 +191,14 @@ public sealed class World
 
     private void HeldFrame()
     {
-        for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i].RunsWhileHeld) RunSystem(_systems[i], SystemPhase.Animate);
-        for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i].RunsWhileHeld) RunSystem(_systems[i], SystemPhase.BeforeGui);
+        RunSystems(FramePhase.Animate, heldOnly: true);
+        RunSystems(FramePhase.BeforeGui, heldOnly: true);
     }
 
     private void EndFrame(ref FrameCostMeter costs, World? outer)
     {
         ProcessRemovals();
-        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], SystemPhase.EndOfFrame);
+        RunSystems(FramePhase.EndOfFrame);
         Cursor.Apply(Input);
         Preferences.SaveIfChanged();
         Time.EndFrame();
@@ -405,268 +288,28 @@ public sealed class World
         foreach (var b in _startQueue) b.StartQueued = !b.IsRemoved;
     }
 
-    private void RunSystem(EngineSystem system, SystemPhase phase)
+    private void RunSystems(FramePhase phase, bool heldOnly = false)
+    {
+        var list = _phaseSystems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+            if (!heldOnly || list[i].RunsWhileHeld) RunSystem(list[i], phase);
+    }
+
+    private void RunSystem(EngineSystem system, FramePhase phase)
     {
         try
         {
             switch (phase)
             {
-                case SystemPhase.PhysicsStep: system.PhysicsStep(Time.FixedStep); break;
-                case SystemPhase.Animate: system.Animate(Time.DeltaTime); break;
-                case SystemPhase.BeforeGui: system.BeforeGui(); break;
-                case SystemPhase.EndOfFrame: system.EndOfFrame(); break;
+                case FramePhase.PhysicsStep: system.PhysicsStep(Time.FixedStep); break;
+                case FramePhase.Animate: system.Animate(Time.DeltaTime); break;
+                case FramePhase.BeforeGui: system.BeforeGui(); break;
+                case FramePhase.EndOfFrame: system.EndOfFrame(); break;
             }
         }
         catch (Exception e)
         {
             _failures.Report(null, $"{system.GetType().Name}.{phase}", e);
         }
-    }
-
-    // ---- lifecycle ------------------------------------------------------------------------------
-
-    internal void BeginSceneBuild()
-    {
-        _deferDepth++;
-        _holdCreation = true;
-    }
-
-    internal void EndSceneBuild() => _deferDepth--;
-
-    internal void ObjectActivated(SceneObject obj)
-    {
-        Tags.Activated(obj);
-        if (_deferDepth > 0 || _holdCreation) QueueCreation(obj);
-        else BringToLife(obj);
-    }
-
-    internal void ObjectDeactivated(SceneObject obj)
-    {
-        Tags.Deactivated(obj);
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b) continue;
-            if (b.Live) GoDormant(b);
-            Routines.StopAll(b);
-        }
-    }
-
-    internal void ComponentAdded(Component component)
-    {
-        var obj = component.Object;
-        if (!obj.ActiveInHierarchy) return;
-        if (_deferDepth > 0 || _holdCreation)
-        {
-            QueueCreation(obj);
-        }
-        else if (component is Behaviour b)
-        {
-            BringToLife(b);
-        }
-    }
-
-    internal void BehaviourEnabledChanged(Behaviour b)
-    {
-        if (!b.Created || !b.Object.ActiveInHierarchy) return;
-        if (b.Enabled && !b.Live) GoLive(b);
-        else if (!b.Enabled && b.Live) GoDormant(b);
-    }
-
-    private void FlushCreationIfAllowed()
-    {
-        if (_deferDepth > 0 || _holdCreation) return;
-        // Creation hooks may activate more objects; they join the end of this list.
-        for (int i = 0; i < _pendingCreation.Count; i++)
-        {
-            var obj = _pendingCreation[i];
-            obj.WaitsForCreation = false;
-            if (!obj.IsRemoved && obj.ActiveInHierarchy) BringToLife(obj);
-        }
-        _pendingCreation.Clear();
-    }
-
-    private void QueueCreation(SceneObject obj)
-    {
-        if (obj.WaitsForCreation) return;
-        obj.WaitsForCreation = true;
-        _pendingCreation.Add(obj);
-    }
-
-    private void DropPendingCreation()
-    {
-        foreach (var obj in _pendingCreation) obj.WaitsForCreation = false;
-        _pendingCreation.Clear();
-    }
-
-    private void BringToLife(SceneObject obj)
-    {
-        var components = obj.Components.ToArray();
-        foreach (var c in components)
-        {
-            if (c is Behaviour b) BringToLife(b);
-            if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
-        }
-    }
-
-    private void BringToLife(Behaviour b)
-    {
-        if (b.IsRemoved) return;
-        if (!b.Created)
-        {
-            b.Created = true;
-            b.Hooks = HookTable.For(b.GetType());
-            Register(b);
-            b.OnEngineAttach();
-            Invoke(b, Hook.Create);
-        }
-        if (!b.IsRemoved && b.Enabled && !b.Live && b.Object.ActiveInHierarchy) GoLive(b);
-    }
-
-    private void GoLive(Behaviour b)
-    {
-        b.Live = true;
-        b.OnEngineEnable();
-        Invoke(b, Hook.Enable);
-        if (!b.Started && !b.StartQueued)
-        {
-            b.StartQueued = true;
-            _startQueue.Add(b);
-        }
-    }
-
-    private void GoDormant(Behaviour b)
-    {
-        b.Live = false;
-        try { b.OnEngineDisable(); }
-        catch (Exception e) { _failures.Report(b, "disable", e); }
-    }
-
-    private void Register(Behaviour b)
-    {
-        if (b.Hooks.Has(Hook.PhysicsStep)) _physicsStep.Add(b);
-        if (b.Hooks.Has(Hook.Frame)) _frame.Add(b);
-        if (b.Hooks.Has(Hook.LateFrame)) _lateFrame.Add(b);
-        if (b.Hooks.Has(Hook.Gui)) _gui.Add(b);
-    }
-
-    private void ProcessRemovals()
-    {
-        for (int i = 0; i < _componentRemovals.Count; i++)
-        {
-            var c = _componentRemovals[i];
-            if (c.IsRemoved) continue;
-            DestroyComponent(c);
-            c.ObjectOrNull?.DetachComponent(c);
-        }
-        _componentRemovals.Clear();
-
-        // Destroy hooks may ask for more removals; they are handled in this same pass.
-        for (int i = 0; i < _removals.Count; i++) DestroyTree(_removals[i]);
-        _removals.Clear();
-
-        if (_listsDirty)
-        {
-            _physicsStep.RemoveAll(b => b.IsRemoved);
-            _frame.RemoveAll(b => b.IsRemoved);
-            _lateFrame.RemoveAll(b => b.IsRemoved);
-            _gui.RemoveAll(b => b.IsRemoved);
-            _listsDirty = false;
-        }
-    }
-
-    /// <summary>Tears down the whole scene: every object goes, its destroy hooks run, its routines end.</summary>
-    internal void UnloadAll()
-    {
-        // Destroy hooks may make objects (loot, effects); those belong to the old scene too.
-        for (int pass = 0; ; pass++)
-        {
-            var roots = _objects.Where(o => !o.IsRemoved && o.Transform.Parent is null).ToArray();
-            if (roots.Length == 0) break;
-            bool lastPass = pass == MaxUnloadPasses;
-            if (lastPass) Log.Warning($"Destroy hooks kept making objects while {Scenes.ActiveName} unloaded; the last {roots.Length} went without destroy hooks");
-            foreach (var obj in roots) DestroyTree(obj, runDestroyHooks: !lastPass);
-            if (lastPass) break;
-        }
-        _removals.Clear();
-        _componentRemovals.Clear();
-        DropPendingCreation();
-        _startQueue.Clear();
-        Routines.Clear();
-        ProcessRemovals();
-        CompactObjects();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloaded();
-    }
-
-    private void DestroyTree(SceneObject root, bool runDestroyHooks = true)
-    {
-        if (root.IsRemoved) return;
-        var doomed = new List<SceneObject>();
-        Collect(root, doomed);
-
-        // First everything stops taking part, then destroy hooks run while references still resolve.
-        foreach (var obj in doomed)
-        {
-            if (obj.ActiveInHierarchy) ObjectDeactivated(obj);
-            foreach (var c in obj.Components)
-                if (c is Behaviour b) Routines.StopAll(b);
-        }
-        if (runDestroyHooks)
-            foreach (var obj in doomed)
-                foreach (var c in obj.Components.ToArray())
-                    if (c is Behaviour { Created: true } b) Invoke(b, Hook.Destroy);
-
-        foreach (var obj in doomed)
-        {
-            foreach (var c in obj.Components)
-            {
-                try { c.OnEngineRemove(); }
-                catch (Exception e) { _failures.Report(c, "remove", e); }
-                c.IsRemoved = true;
-            }
-            Tags.Forget(obj);
-            obj.IsRemoved = true;
-        }
-
-        var parent = root.Transform.ParentOrNull;
-        parent?.RemoveChildForRemoval(root.Transform);
-        root.Transform.ClearParentForRemoval();
-        _listsDirty = true;
-        _objectsDirty = true;
-    }
-
-    private void DestroyComponent(Component c)
-    {
-        if (c is Behaviour b)
-        {
-            if (b.Live) GoDormant(b);
-            Routines.StopAll(b);
-            if (b.Created) Invoke(b, Hook.Destroy);
-        }
-        try { c.OnEngineRemove(); }
-        catch (Exception e) { _failures.Report(c, "remove", e); }
-        c.IsRemoved = true;
-        _listsDirty = true;
-    }
-
-    private static void Collect(SceneObject obj, List<SceneObject> into)
-    {
-        into.Add(obj);
-        foreach (var child in obj.Transform.ChildList) Collect(child.ObjectOrNull!, into);
-    }
-
-    private void CompactObjects()
-    {
-        if (!_objectsDirty) return;
-        _objects.RemoveAll(o => o.IsRemoved);
-        _objectsDirty = false;
-    }
-
-    private enum SystemPhase
-    {
-        PhysicsStep,
-        Animate,
-        BeforeGui,
-        EndOfFrame,
     }
 }

@@ -40,6 +40,9 @@ public sealed class Preferences
 
     public IReadOnlyDictionary<string, object> Values => _values;
 
+    /// <summary>Counts the changes of any value, so a reader can keep what it derived until the next one.</summary>
+    public int Version { get; private set; }
+
     public static Preferences InMemory(Log log) => new(null, log);
 
     public static Preferences Open(string path, Log log)
@@ -83,7 +86,9 @@ public sealed class Preferences
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _changed[key] = null;
+        if (!_values.Remove(key)) return;
+        _changed[key] = null;
+        Version++;
     }
 
     /// <summary>Writes the file if anything changed since the last write.</summary>
@@ -116,6 +121,7 @@ public sealed class Preferences
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _changed[key] = value;
+        Version++;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Engine.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -10,6 +11,12 @@ namespace Engine.UI;
 public sealed class Canvas : Behaviour
 {
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// A play overlay's own camera: when set, the canvas is drawn only while that camera is live, so a cut to
+    /// another camera (a scare's close-up) shows without the HUD and crosshair.
+    /// </summary>
+    public Camera? ShownWith { get; set; }
 
     public float ReferenceWidth { get; set; } = 800f;
 

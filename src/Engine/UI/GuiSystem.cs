@@ -22,6 +22,13 @@ public sealed class GuiSystem(World world) : EngineSystem(world)
     // Held frames run no GUI hooks; their labels must not stay over the cover.
     protected internal override bool RunsWhileHeld => true;
 
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.BeforeGui => SystemSlots.BeforeGui.GuiLabels,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.GuiLabels,
+        _ => null,
+    };
+
     protected internal override void BeforeGui() => _labels.Clear();
 
     protected internal override void SceneUnloaded() => _labels.Clear();

@@ -32,7 +32,9 @@ public abstract class Selectable : Behaviour, ICursorControl
     public Graphic? TargetGraphic { get; set; }
 
     /// <summary>Set by the UI system from the pointer each frame.</summary>
-    public SelectableState State => !Interactable ? SelectableState.Disabled : PointerState;
+    public SelectableState State => !Interactable ? SelectableState.Disabled
+        : HasFocus && PointerState == SelectableState.Normal ? SelectableState.Highlighted
+        : PointerState;
 
     public Color CurrentTint => State switch
     {
@@ -46,6 +48,9 @@ public abstract class Selectable : Behaviour, ICursorControl
     public Graphic? TintedGraphic => TargetGraphic ?? GetComponent<Graphic>();
 
     internal SelectableState PointerState { get; set; }
+
+    /// <summary>The menu focus of the pad or the arrow keys is on this control; the host draws it outlined.</summary>
+    public bool HasFocus { get; internal set; }
 
     /// <summary>The pointer went down on this control (it is interactable and live).</summary>
     internal virtual void PointerPressed(ScreenRect rect, System.Numerics.Vector2 pointer) { }
@@ -67,6 +72,7 @@ public abstract class Selectable : Behaviour, ICursorControl
     internal override void OnEngineDisable()
     {
         PointerState = SelectableState.Normal;
+        HasFocus = false;
         World.GetSystem<UiSystem>().ControlLive(false);
         World.Cursor.ControlLive(this, false);
     }

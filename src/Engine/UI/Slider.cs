@@ -63,6 +63,16 @@ public sealed class Slider : Selectable
     /// <summary>Where the value sits between minimum and maximum, 0..1; the host draws the fill and handle by it.</summary>
     public float NormalizedValue => _max == _min ? 0f : GameMath.Clamp01((_value - _min) / (_max - _min));
 
+    /// <summary>One step of a twentieth of the range (or one, for whole numbers) up or down, as the menu focus moves it; raises the event when the value moves.</summary>
+    public void Step(int direction)
+    {
+        float step = WholeNumbers ? 1f : (_max - _min) / 20f;
+        float next = Limit(_value + MathF.Sign(direction) * step);
+        if (next == _value) return;
+        _value = next;
+        Notify();
+    }
+
     /// <summary>Sets the value without raising the event.</summary>
     public void SetValueWithoutNotify(float value) => _value = Limit(value);
 

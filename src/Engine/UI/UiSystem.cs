@@ -17,12 +17,22 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiNode> _scratch = new();
     private readonly List<Canvas> _roots = new();
+    private const float MinShownAlpha = 0.05f;
+    // A backdrop this dark (a dialog's, a failed screen's) leaves nothing below it readable.
+    private const float CoverAlpha = 0.85f;
     private Vector2 _screenSize = DefaultScreenSize;
     private Selectable? _hovered;
     private Selectable? _pressed;
+    private readonly MenuFocus _focus = new();
+    private Func<Vector2, Selectable?>? _controlAt;
     private int _liveControls;
 
-    public override int Order => -100;
+    protected internal override int? SlotIn(FramePhase phase) => phase switch
+    {
+        FramePhase.Animate => SystemSlots.Animate.Pointer,
+        FramePhase.SceneUnloaded => SystemSlots.SceneUnloaded.Ui,
+        _ => null,
+    };
 
     // A cover over the held game (an advert card) is UI too, and takes the pointer.
     protected internal override bool RunsWhileHeld => true;
@@ -74,6 +84,27 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         return rect;
     }
 
+    /// <summary>
+    /// The texts a player can read now, with their rectangles and canvas scales, in drawing order: live, not empty, not
+    /// transparent, and not under a later image that covers the whole screen (a failed screen, an advert).
+    /// </summary>
+    public List<(Text Text, ScreenRect Rect, float Scale)> ShownTexts()
+    {
+        var shown = new List<(Text, ScreenRect, float)>();
+        _scratch.Clear();
+        FillDrawList(_scratch);
+        foreach (var node in _scratch)
+        {
+            if (node.Graphic is not { IsActiveAndEnabled: true } graphic || graphic.Alpha <= MinShownAlpha) continue;
+            if (graphic is Text text)
+            {
+                if (!string.IsNullOrWhiteSpace(text.Value)) shown.Add((text, node.Rect, node.Scale));
+            }
+            else if (graphic.Alpha >= CoverAlpha && Covers(node.Rect)) shown.Clear();
+        }
+        return shown;
+    }
+
     /// <summary>The control that would take a press at a point, interactable or not; null when none is there.</summary>
     public Selectable? ControlAt(Vector2 point)
     {
@@ -116,10 +147,15 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         }
 
         UpdateStates(under, input.PointerHeld);
+        _focus.Update(World, _scratch, _controlAt ??= point => HitTest(_scratch, point, out _));
     }
+
+    /// <summary>The control the pad's or the arrow keys' menu focus is on, if any.</summary>
+    public Selectable? Focused => _focus.Focused;
 
     protected internal override void SceneUnloaded()
     {
+        _focus.Clear();
         _canvases.Clear();
         _hovered = null;
         _pressed = null;
@@ -130,6 +166,9 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
     internal void ControlLive(bool live) => _liveControls += live ? 1 : -1;
+
+    private bool Covers(ScreenRect rect) =>
+        rect.X <= 0f && rect.Y <= 0f && rect.Right >= _screenSize.X && rect.Bottom >= _screenSize.Y;
 
     private static bool IsUsable(Selectable s) => !s.IsRemoved && s.IsActiveAndEnabled && s.Interactable;
 
@@ -179,7 +218,7 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         _roots.Clear();
         foreach (var c in _canvases)
         {
-            if (c.IsRemoved || !c.IsActiveAndEnabled || HasCanvasAbove(c)) continue;
+            if (c.IsRemoved || !c.IsActiveAndEnabled || HasCanvasAbove(c) || c.ShownWith is { } camera && !camera.IsActiveAndEnabled) continue;
             int at = _roots.Count;
             while (at > 0 && _roots[at - 1].SortOrder > c.SortOrder) at--;
             _roots.Insert(at, c);

@@ -1,6 +1,10 @@
 namespace Game.Menus;
 
-/// <summary>The pause menu of a level: every start of the level runs it again and asks for an interstitial; Escape or Tab toggles the pause.</summary>
+/// <summary>
+/// The pause menu of a level: every start of the level runs it again and asks for an interstitial; Escape
+/// or Tab (or the player's own pause key) toggles the pause, and the pad's B resumes. A panel open over the
+/// pause panel (Settings) takes those presses first: it closes and the game stays paused.
+/// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public SceneObject? pauseMenu;
@@ -18,8 +22,12 @@ public sealed class PauseMenu : Behaviour
     // Each key toggles on its own, so both in one frame leave the pause as it was.
     protected override void OnFrame()
     {
+        if (CoveredByPanel()) return;
         if (Input.GetKeyDown(Key.Escape)) Toggle();
         if (Input.GetKeyDown(Key.Tab)) Toggle();
+        var own = Input.BoundKey(BoundAction.Pause);
+        if (own is not (Key.Escape or Key.Tab) && Input.GetKeyDown(own)) Toggle();
+        if (isPaused && Input.GetButtonDown(InputNames.Cancel)) ResumeGame();
     }
 
     public void PauseGame()
@@ -43,6 +51,9 @@ public sealed class PauseMenu : Behaviour
 
     /// <summary>Leaves the time scale as it is: the reloaded level's pause menu sets it back.</summary>
     public void replayLevel() => Scenes.Load(Scenes.ActiveIndex);
+
+    private bool CoveredByPanel() =>
+        MenuPanel.EscapeTaken(Time.FrameCount) || (isPaused && pauseMenu.IsAlive() && !pauseMenu.ActiveSelf);
 
     private void Toggle()
     {

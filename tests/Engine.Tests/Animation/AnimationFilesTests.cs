@@ -12,8 +12,9 @@ public class AnimationFilesTests
         Assert.NotNull(controller);
         Assert.Equal("Clear", controller.DefaultState);
         var fade = controller.FindState("FadeOut")!.Clip!;
-        Assert.Equal(1f, fade.Length);
-        Assert.Equal("OnFadeComplete", Assert.Single(fade.Events).Function);
+        Assert.Equal(2.4f, fade.Length);
+        var end = Assert.Single(fade.Events);
+        Assert.Equal(("OnFadeComplete", 2.4f), (end.Function, end.Time));
         Assert.Equal(AnimatorParameterType.Trigger, controller.FindParameter("FadeOut")!.Type);
         Assert.Null(Assets.Find<AnimatorController>(ContentPaths.FindContentRoot(), "animations/../scenes/level0"));
     }

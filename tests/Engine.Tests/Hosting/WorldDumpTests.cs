@@ -72,6 +72,26 @@ public class WorldDumpTests
     }
 
     [Fact]
+    public void A_shown_text_under_a_canvas_has_its_screen_rectangle_like_a_gui_label()
+    {
+        var t = new TestWorld();
+        t.World.GetSystem<Engine.UI.UiSystem>().ScreenSize = new System.Numerics.Vector2(800f, 480f);
+        var canvas = t.Create<Engine.UI.Canvas>("HUD");
+        var line = t.Create("Mission", canvas.Transform);
+        var rect = line.AddComponent<Engine.UI.UiRect>();
+        rect.SetBox(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(110f, 25f), new System.Numerics.Vector2(200f, 30f));
+        line.AddComponent<Engine.UI.Text>().Value = "Find the fuses";
+        var hidden = t.Create("Hidden", canvas.Transform);
+        hidden.AddComponent<Engine.UI.Text>().Value = "later";
+        hidden.SetActive(false);
+        t.Step();
+
+        var texts = Dump(t).GetProperty("texts").EnumerateArray().ToList();
+        Assert.Equal([10.0, 10.0, 200.0, 30.0], texts[0].GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()));
+        Assert.False(texts[1].TryGetProperty("rect", out _));
+    }
+
+    [Fact]
     public void Engine_components_show_the_state_tests_check()
     {
         var t = new TestWorld();

@@ -86,7 +86,7 @@ public class InputScriptTests
     [InlineData("frame 1 axis \"Mouse X", 1, "quoted name is not closed")]
     [InlineData("# ok\nframe 1 click 10", 2, "click needs two screen coordinates")]
     [InlineData("frame 1 move 10 NaN", 1, "move needs two screen coordinates")]
-    [InlineData("frame 1 hold Nosuch", 1, "unknown button 'Nosuch' (known: Use, Fire, Jump, Run)")]
+    [InlineData("frame 1 hold Nosuch", 1, "unknown button 'Nosuch' (known: Use, Fire, Jump, Run, Flashlight, Submit, Cancel, \"Menu Up\"")]
     [InlineData("frame 1 press use", 1, "unknown button 'use'")]
     [InlineData("frame 1 axis Vetical 1", 1, "unknown axis 'Vetical' (known: Horizontal, Vertical, \"Mouse X\"")]
     [InlineData("frame 1 axis MouseX 1", 1, "unknown axis 'MouseX'")]

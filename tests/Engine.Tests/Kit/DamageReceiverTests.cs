@@ -33,6 +33,8 @@ public class DamageReceiverTests
         enemy.hitPoints = 30f;
         enemy.removeAfter = 2f;
         enemy.onDie.Add(new EventCall(counter.Object, nameof(KillCounter), nameof(KillCounter.CountingKills)));
+        int flinches = 0;
+        enemy.onHit.AddListener(() => flinches++);
         var body = enemy.Object;
         var chaser = body.AddComponent<Chaser>();
         _t.Step();
@@ -43,6 +45,7 @@ public class DamageReceiverTests
         enemy.ApplyDamage(10f);
         for (int i = 0; i < 5; i++) enemy.ApplyDamage(25f);
         Assert.Equal(1, counter.kills);
+        Assert.Equal(2, flinches);
         Assert.False(chaser.Enabled);
 
         _t.StepSeconds(1f);

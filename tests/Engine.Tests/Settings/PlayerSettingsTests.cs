@@ -70,4 +70,21 @@ public class PlayerSettingsTests
         t.Step();
         Assert.Equal(camera.sensitivity, camera.Pitch, 3);
     }
+
+    [Theory]
+    [InlineData(null, 65f)]     // unset: the camera keeps the scene's
+    [InlineData(90f, 90f)]
+    [InlineData(500f, 100f)]    // held to the range
+    public void The_players_field_of_view_acts_on_the_player_camera_at_once(float? stored, float expected)
+    {
+        var t = new TestWorld();
+        var player = t.Create("Player");
+        var head = t.Create("Head", player.Transform);
+        head.AddComponent<Engine.Rendering.Camera>(c => c.FieldOfView = 65f);
+        head.AddComponent<CameraControl>(c => c.player = player);
+        t.Step();
+        if (stored is { } value) PlayerSettings.FieldOfView.Set(t.World.Preferences, value);
+        t.Step();
+        Assert.Equal(expected, head.GetComponent<Engine.Rendering.Camera>()!.FieldOfView);
+    }
 }

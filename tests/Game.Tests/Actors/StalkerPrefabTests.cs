@@ -21,7 +21,7 @@ public class StalkerPrefabTests
     {
         var t = GameWorld.New();
         t.LoadScene(Scene);
-        var head = t.Object("Stalker/Head").Transform;
+        var head = t.Object("Stalker/Rig/Hips/Body/Head").Transform;
         t.StepSeconds(1f);
         Assert.True(head.Forward.Z > 0.9f, $"it faces the player, forward {head.Forward}");
 
@@ -29,7 +29,7 @@ public class StalkerPrefabTests
         t.StepSeconds(1f);
         Assert.True(head.Forward.X > 0.4f, $"the head turns to the player's side, forward {head.Forward}");
 
-        var face = t.Component<SkinnedMeshRenderer>("Stalker/Head");
+        var face = t.Component<SkinnedMeshRenderer>("Stalker/Rig/Figure");
         var whisper = t.Component<AudioSource>("Stalker");
         Assert.Equal(0f, whisper.Volume);
         t.StepUntil(() => face.GetBlendShapeWeight(0) > 50f, maxFrames: 60 * 11, because: "the face pulses after 10 s");

@@ -92,6 +92,57 @@ public sealed class MenuWalkTests
         Assert.False(t.IsActive("Pause Menu/Panel"));
         Assert.Equal(1f, t.World.Time.TimeScale);
 
+        // The settings from the pause: the same panel as the main menu's, over the pause panel, the game still paused.
+        t.Press(Key.Escape);
+        t.Step();
+        Pointer.Click(t, "Pause Menu/Panel/Settings");
+        Assert.True(t.IsActive("Pause Menu/Settings/Panel"));
+        Assert.False(t.IsActive("Pause Menu/Panel"));
+        Pointer.Click(t, "Pause Menu/Settings/Panel/Card/Controls");
+        Assert.True(t.IsActive("Pause Menu/Settings/Controls"));
+        Assert.False(t.IsActive("Pause Menu/Settings/Panel"));
+
+        // "Use" goes from E to G.
+        Assert.Equal("E", t.Text("Pause Menu/Settings/Controls/Card/Use/Key"));
+        Pointer.Click(t, "Pause Menu/Settings/Controls/Card/Use");
+        Assert.Equal("Press a key...", t.Text("Pause Menu/Settings/Controls/Card/Use/Key"));
+        t.Press(Key.G);
+        t.Step(2);
+        Assert.Equal("G", t.Text("Pause Menu/Settings/Controls/Card/Use/Key"));
+        Assert.Equal("G", t.World.Preferences.GetString("Key Use"));
+
+        // Escape closes the innermost panel only, one a press, and the game stays paused until the last.
+        t.Press(Key.Escape);
+        t.Step();
+        Assert.False(t.IsActive("Pause Menu/Settings/Controls"));
+        Assert.True(t.IsActive("Pause Menu/Settings/Panel"));
+        Assert.Equal(0f, t.World.Time.TimeScale);
+        t.Press(Key.Escape);
+        t.Step();
+        Assert.False(t.IsActive("Pause Menu/Settings/Panel"));
+        Assert.True(t.IsActive("Pause Menu/Panel"));
+        Assert.Equal(0f, t.World.Time.TimeScale);
+
+        // The pad walks the pause panel: the first step shows the focus on Resume, A presses it.
+        t.Press(InputNames.MenuDown);
+        t.Step();
+        Assert.Same(t.Component<Button>("Pause Menu/Panel/Resume"), t.World.GetSystem<UiSystem>().Focused);
+        t.Press(InputNames.Submit);
+        t.Step();
+        Assert.False(t.IsActive("Pause Menu/Panel"));
+        Assert.Equal(1f, t.World.Time.TimeScale);
+
+        // In play the new key picks up the first fuse, with the player at it; E no longer does.
+        t.World.Find("Player")!.Transform.Position = t.World.Find("Fuses/Fuse 1")!.Transform.Position with { Y = 0.1f };
+        t.Input.Hold(Key.E);
+        t.StepSeconds(0.5f);
+        t.Input.Release(Key.E);
+        Assert.NotNull(t.World.Find("Fuses/Fuse 1"));
+        t.Input.Hold(Key.G);
+        t.StepSeconds(0.5f);
+        t.Input.Release(Key.G);
+        Assert.Null(t.World.Find("Fuses/Fuse 1"));
+
         // Paused again, Main menu goes home; the consent is not asked again.
         t.Press(Key.Escape);
         t.Step();
@@ -135,19 +186,20 @@ public sealed class MenuWalkTests
         t.Step();
 
         Pointer.Click(t, "Menu Screen/Main/Settings");
-        Assert.True(t.IsActive("Menu Screen/Settings Panel"));
+        Assert.True(t.IsActive("Menu Screen/Settings/Panel"));
         Assert.False(t.IsActive("Menu Screen/Main"));
-        Assert.Equal(0.75f, t.Component<Slider>("Menu Screen/Settings Panel/Volume").Value, 3);
-        Assert.Equal(1f, t.Component<Slider>("Menu Screen/Settings Panel/Sensitivity").Value, 3);
+        Assert.Equal(1f, t.Component<Slider>("Menu Screen/Settings/Panel/Card/Volume").Value, 3);
+        Assert.Equal("100%", t.Text("Menu Screen/Settings/Panel/Card/Volume Value"));
+        Assert.Equal(1f, t.Component<Slider>("Menu Screen/Settings/Panel/Card/Sensitivity").Value, 3);
 
-        Pointer.Click(t, "Menu Screen/Settings Panel/Invert Y");
-        Pointer.Click(t, "Menu Screen/Settings Panel/Fullscreen");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Invert Y");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Fullscreen");
         Assert.True(PlayerSettings.InvertY(t.World.Preferences));
         Assert.True(PlayerSettings.Fullscreen(t.World.Preferences));
-        Assert.True(t.IsActive("Menu Screen/Settings Panel/Invert Y/Check"));
+        Assert.True(t.IsActive("Menu Screen/Settings/Panel/Card/Invert Y/Check"));
 
         // Dragging the sensitivity slider to its right end.
-        var track = Pointer.RectOf(t, t.Object("Menu Screen/Settings Panel/Sensitivity"));
+        var track = Pointer.RectOf(t, t.Object("Menu Screen/Settings/Panel/Card/Sensitivity"));
         int now = t.World.Time.FrameCount;
         string drag = $"""
             frame {now} pointer-down {track.X + 2:0} {track.Center.Y:0}
@@ -158,10 +210,21 @@ public sealed class MenuWalkTests
         t.Step(3);
         Assert.True(PlayerSettings.Sensitivity(t.World.Preferences) > 2.5f);
 
-        Pointer.Click(t, "Menu Screen/Settings Panel/Invert Y");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Invert Y");
         Assert.False(PlayerSettings.InvertY(t.World.Preferences));
-        Pointer.Click(t, "Menu Screen/Settings Panel/Back");
+        Pointer.Click(t, "Menu Screen/Settings/Panel/Card/Back");
         Assert.True(t.IsActive("Menu Screen/Main"));
+
+        // Escape (or the pad's B) leaves the panel too, and on the bare menu quits nothing.
+        Pointer.Click(t, "Menu Screen/Main/Settings");
+        t.Press(InputNames.Cancel);
+        t.Step();
+        Assert.True(t.IsActive("Menu Screen/Main"));
+        Assert.False(t.IsActive("Menu Screen/Settings/Panel"));
+        t.Press(Key.Escape);
+        t.Step();
+        Assert.True(t.IsActive("Menu Screen/Main"));
+        Assert.False(t.World.Application.IsQuitRequested);
 
         Assert.False(t.World.Preferences.HasKey("Level"));
         Assert.False(t.World.Preferences.HasKey("LevelNew"));

@@ -47,6 +47,11 @@ public class LevelEndTests
     {
         t.StepUntil(() => FadeOf(t).IsCurrentState("FadeOut"), 10, "the fade starts");
         float alphaAtStart = t.Component<Image>("Fade Screen/Black").Alpha;
+        // The level says it is complete before the screen goes black.
+        t.StepSeconds(1f);
+        Assert.NotEqual("Next", t.World.Scenes.ActiveName);
+        Assert.Equal(1f, t.Component<Text>("Fade Screen/Black/Banner").Alpha, 2);
+        Assert.True(t.Component<Image>("Fade Screen/Black").Alpha < 0.5f);
         t.StepUntil(() => t.World.Scenes.ActiveName == "Next", 120, "the fade ends and the next scene loads");
         Assert.True(alphaAtStart < 0.5f);
         Assert.Empty(t.Errors);

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Scene;
+using Engine.Settings;
 using Raylib_cs;
 
 namespace Desktop.Window.Audio;
@@ -7,7 +8,8 @@ namespace Desktop.Window.Audio;
 /// <summary>
 /// Plays the world's voices through the audio device: a sound per clip made at start, a voice of its own
 /// (an alias) for each playing voice so one-shots overlap, volume and pan from the listener every frame,
-/// loops restarted as they end, the listener volume as the master volume, and every voice paused while the world is held.
+/// loops restarted as they end, the listener volume times the player's master volume as the device's, and
+/// every voice paused while the world is held.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
@@ -40,7 +42,8 @@ public sealed class AudioPlayer : IDisposable
         }
         if (_paused) return;
         float master = world.ListenerVolume;
-        _device.MasterVolume = master;
+        // The player's own master volume sits over whatever the game sets the listener to.
+        _device.MasterVolume = master * PlayerSettings.MasterVolume.Get(world.Preferences);
         _live.Clear();
         foreach (var voice in system.Voices)
         {

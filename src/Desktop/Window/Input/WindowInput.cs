@@ -9,7 +9,7 @@ namespace Desktop.Window.Input;
 /// engine's buttons, keys, axes and pointer. Key presses come from raylib's key queue as well as the key
 /// state, so a tap that goes down and up between two frames still counts.
 /// </summary>
-public sealed class WindowInput : IInputSource
+public sealed class WindowInput : IInputSource, IDisposable
 {
     // Unity-style mouse axes: a tenth of a unit per pixel of motion.
     private const float MouseAxisPerPixel = 0.1f;
@@ -18,10 +18,14 @@ public sealed class WindowInput : IInputSource
     private const int Gamepad = 0;
 
     private readonly HashSet<Engine.Input.Key> _queued = new();
+    private readonly MenuNavigation _menu = new();
+    private readonly RawClicks _clicks = RawClicks.Open();
     private bool _startHeld;
 
     /// <summary>Frame time used to scale stick look into mouse-like axis values.</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;
+
+    public void Dispose() => _clicks.Dispose();
 
     public void Fill(int frame, InputFrame into)
     {
@@ -38,18 +42,26 @@ public sealed class WindowInput : IInputSource
             if (Raylib.IsKeyReleased(code) || (pressed && !down)) into.ReleasedKeys.Add(key);
         }
 
+        var fire = MouseButtonState(MouseButton.Left);
+        MouseKey(into, Engine.Input.Key.MouseLeft, fire);
+        MouseKey(into, Engine.Input.Key.MouseRight, MouseButtonState(MouseButton.Right));
+        MouseKey(into, Engine.Input.Key.MouseMiddle, MouseButtonState(MouseButton.Middle));
+
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         FillGamepadEscape(pad, into);
 
-        Button(into, InputNames.Use, Keys(into, Engine.Input.Key.E), pad && PadButton(GamepadButton.RightFaceDown));
+        // The keys of moving, "Use", "Fire" and the flashlight are the player's to choose: the input layer
+        // maps those. The pad and the arrows are fixed.
+        Button(into, InputNames.Use, default, pad && PadButton(GamepadButton.RightFaceDown));
+        Button(into, InputNames.Flashlight, default, pad && PadButton(GamepadButton.RightFaceUp));
         Button(into, InputNames.Jump, Keys(into, Engine.Input.Key.Space), pad && PadButton(GamepadButton.RightFaceRight));
         Button(into, InputNames.Run, Keys(into, Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift), pad && PadButton(GamepadButton.LeftThumb));
-        var fire = new KeyState(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
-        Button(into, InputNames.Fire, fire, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
+        Button(into, InputNames.Fire, default, pad && (PadButton(GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) > 0.5f));
 
         var stick = pad ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
-        into.Axes[InputNames.Horizontal] = Math.Clamp(Direction(into, Engine.Input.Key.D, Engine.Input.Key.Right) - Direction(into, Engine.Input.Key.A, Engine.Input.Key.Left) + stick.X, -1f, 1f);
-        into.Axes[InputNames.Vertical] = Math.Clamp(Direction(into, Engine.Input.Key.W, Engine.Input.Key.Up) - Direction(into, Engine.Input.Key.S, Engine.Input.Key.Down) - stick.Y, -1f, 1f);
+        into.Axes[InputNames.Horizontal] = Math.Clamp(Direction(into, Engine.Input.Key.Right) - Direction(into, Engine.Input.Key.Left) + stick.X, -1f, 1f);
+        into.Axes[InputNames.Vertical] = Math.Clamp(Direction(into, Engine.Input.Key.Up) - Direction(into, Engine.Input.Key.Down) - stick.Y, -1f, 1f);
+        _menu.Fill(into, pad, stick, FrameSeconds);
 
         var mouse = Raylib.GetMouseDelta();
         var look = pad ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) * (StickLookPerSecond * FrameSeconds) : Vector2.Zero;
@@ -61,6 +73,21 @@ public sealed class WindowInput : IInputSource
         into.PointerHeld = fire.Down;
         into.PointerPressed = fire.Pressed;
         into.PointerReleased = fire.Released;
+    }
+
+    private KeyState MouseButtonState(MouseButton button)
+    {
+        var state = new KeyState(Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonPressed(button), Raylib.IsMouseButtonReleased(button));
+        // raylib keeps only the state at each poll: a press and release between two frames show in the events alone.
+        if (button == MouseButton.Left && _clicks.TakeClick(Raylib.IsWindowFocused()) && !state.Down && !state.Pressed && !state.Released) return new KeyState(false, true, true);
+        return state;
+    }
+
+    private static void MouseKey(InputFrame into, Engine.Input.Key key, KeyState state)
+    {
+        if (state.Down) into.HeldKeys.Add(key);
+        if (state.Pressed) into.PressedKeys.Add(key);
+        if (state.Released) into.ReleasedKeys.Add(key);
     }
 
     private void FillGamepadEscape(bool pad, InputFrame into)
@@ -88,8 +115,7 @@ public sealed class WindowInput : IInputSource
         return state;
     }
 
-    private static float Direction(InputFrame frame, Engine.Input.Key a, Engine.Input.Key b) =>
-        frame.HeldKeys.Contains(a) || frame.HeldKeys.Contains(b) ? 1f : 0f;
+    private static float Direction(InputFrame frame, Engine.Input.Key key) => frame.HeldKeys.Contains(key) ? 1f : 0f;
 
     private static bool PadButton(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);
 

@@ -30,7 +30,7 @@ public sealed class LitShader : IDisposable
 
     private readonly int _viewPos, _ambient, _fogColor, _fogDensity, _lightCount;
     private readonly int _lightPosRange, _lightColorKind, _lightDirOuter, _lightInner;
-    private readonly int _emission, _uvScale, _unlit, _dissolveAmount, _dissolveEdge;
+    private readonly int _emission, _uvScale, _unlit, _dissolveAmount, _dissolveEdge, _invGamma;
     private readonly Vector4[] _posRange = new Vector4[MaxLights];
     private readonly Vector4[] _colorKind = new Vector4[MaxLights];
     private readonly Vector4[] _dirOuter = new Vector4[MaxLights];
@@ -39,6 +39,7 @@ public sealed class LitShader : IDisposable
     private uint _sentMask;
     private bool _lightsSent;
     private Surface? _sentSurface;
+    private float _sentGamma = 1f;
 
     public LitShader(bool dissolve)
     {
@@ -59,6 +60,8 @@ public sealed class LitShader : IDisposable
         _unlit = Location("unlit");
         _dissolveAmount = Location("dissolveAmount");
         _dissolveEdge = Location("dissolveEdge");
+        _invGamma = Location("invGamma");
+        Raylib.SetShaderValue(Shader, _invGamma, 1f, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }
@@ -76,6 +79,14 @@ public sealed class LitShader : IDisposable
         _viewLights.Clear();
         for (int i = 0; i < lights.Count && i < MaxViewLights; i++) _viewLights.Add(lights[i]);
         _lightsSent = false;
+    }
+
+    /// <summary>One over the player's gamma, applied to every lit pixel (fog included); 1 leaves the picture as drawn.</summary>
+    public void SetGamma(float invGamma)
+    {
+        if (invGamma == _sentGamma) return;
+        _sentGamma = invGamma;
+        Raylib.SetShaderValue(Shader, _invGamma, invGamma, ShaderUniformDataType.Float);
     }
 
     /// <summary>Gives the next draws the view lights whose bits are set (the first <see cref="MaxLights"/> of them).</summary>
@@ -119,7 +130,7 @@ public sealed class LitShader : IDisposable
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    private static string ReadSource(string file)
+    public static string ReadSource(string file)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"Shader source {file} is missing from the build");

@@ -26,6 +26,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly SurfaceBinder _binder;
     private readonly StaticBatches _batches;
     private readonly BlendShapeMeshes _blendShapes;
+    private readonly ModelMeshes _models = new();
+    private readonly DeformedModels _deformedModels = new();
+    private readonly PostProcess _post = new();
     private readonly Dictionary<string, RenderTexture2D> _targets = new(StringComparer.Ordinal);
     private readonly List<ShaderLight> _lights = new();
     private readonly List<(float Distance, ShaderLight Light)> _candidates = new();
@@ -40,7 +43,7 @@ public sealed class SceneRenderer : IDisposable
         _plainShader = new LitShader(dissolve: false);
         _dissolvingShader = new LitShader(dissolve: true);
         _binder = new SurfaceBinder(_plainShader, _dissolvingShader, textures);
-        _batches = new StaticBatches(_meshes);
+        _batches = new StaticBatches(_meshes, _models);
         _blendShapes = new BlendShapeMeshes(_meshes);
     }
 
@@ -66,9 +69,14 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The scene was replaced: its batches and target textures go with it.</summary>
+    /// <summary>The player's "reduce flashing", which the host updates once a frame.</summary>
+    public FlashSoftener Flashes { get; } = new();
+
     public void SceneChanged()
     {
+        Flashes.Clear();
         _batches.Clear();
+        _models.Clear();
         _warnedCameras.Clear();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
@@ -86,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
         var system = world.GetSystem<RenderSystem>();
         _batches.Update(system.Renderers);
         _blendShapes.Trim(_frame);
+        _deformedModels.Trim(_frame);
         DrawCalls = 0;
         CulledBatches = 0;
         int turn = 0;
@@ -116,13 +125,17 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         DrawView(system, ScreenCamera, width, height, inside3D);
+        _post.Draw(system.PostProcess, width, height);
     }
 
     public void Dispose()
     {
         SceneChanged();
         _blendShapes.Dispose();
+        _deformedModels.Dispose();
+        _post.Dispose();
         _batches.Dispose();
+        _models.Dispose();
         _binder.Dispose();
         _meshes.Dispose();
         _plainShader.Dispose();
@@ -162,8 +175,12 @@ public sealed class SceneRenderer : IDisposable
         var settings = system.Settings ?? DefaultSettings;
         if (!camera.ClipPlanesValid && _warnedCameras.Add(camera))
             camera.World.Log.Warning($"{camera.Object.Path}: the camera's near clip {camera.NearClip} is not above 0 and below its far clip {camera.FarClip}; drawing with {camera.ViewClipPlanes.Near} and {camera.ViewClipPlanes.Far}");
-        var clear = camera.ClearColor ?? settings.SkyColor;
+        var post = system.PostProcess;
+        float invGamma = post.Enabled ? 1f / post.Gamma : 1f;
+        var clear = Gamma(camera.ClearColor ?? settings.SkyColor, invGamma);
         Raylib.ClearBackground(Convert.ToRaylib(clear.WithAlpha(1f)));
+        _plainShader.SetGamma(invGamma);
+        _dissolvingShader.SetGamma(invGamma);
 
         var pose = camera.Transform;
         var eye = pose.Position;
@@ -197,6 +214,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    private static Engine.Numerics.Color Gamma(Engine.Numerics.Color c, float invGamma) =>
+        invGamma == 1f ? c : new Engine.Numerics.Color(MathF.Pow(c.R, invGamma), MathF.Pow(c.G, invGamma), MathF.Pow(c.B, invGamma), c.A);
+
     /// <summary>Sorts what the view can see into the opaque and the transparent queue; the rest is skipped.</summary>
     private void Queue(Frustum frustum, Vector3 eye)
     {
@@ -214,6 +234,11 @@ public sealed class SceneRenderer : IDisposable
         foreach (var r in _batches.Moving)
         {
             var world = r.Transform.WorldMatrix;
+            if (r.Mesh == MeshKind.Model)
+            {
+                QueueModel(frustum, eye, r, world);
+                continue;
+            }
             float radius = PrimitiveMeshes.BoundingRadius(r.Mesh == MeshKind.Composite ? MeshKind.Plane : r.Mesh) * Frustum.MaxScale(world);
             var center = world.Translation;
             if (!frustum.Contains(center, radius)) continue;
@@ -224,6 +249,18 @@ public sealed class SceneRenderer : IDisposable
             else
                 _opaque.Add(new Queued(bounds.DistanceSquaredTo(eye), -1, r, world, bounds));
         }
+    }
+
+    /// <summary>A model renderer by the box of its mesh (round its bones when skinned); a model without a mesh draws nothing.</summary>
+    private void QueueModel(Frustum frustum, Vector3 eye, MeshRenderer r, Matrix4x4 world)
+    {
+        if (r.ModelMesh is not { } mesh) return;
+        var bounds = r is SkinnedMeshRenderer s && DeformedModels.Deforms(r) ? DeformedModels.BoundsOf(s, world) : ModelMeshes.BoundsOf(mesh, world);
+        if (!frustum.Contains(bounds)) return;
+        if (SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(r.DrawMaterial)))
+            _transparent.Add(new Queued(Vector3.DistanceSquared(bounds.Center, eye), -1, r, world, bounds));
+        else
+            _opaque.Add(new Queued(bounds.DistanceSquaredTo(eye), -1, r, world, bounds));
     }
 
     private void Draw(in Queued q)
@@ -288,6 +325,11 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world, uint lights)
     {
+        if (r.Mesh == MeshKind.Model)
+        {
+            DrawModel(r, world, lights);
+            return;
+        }
         if (r.Mesh == MeshKind.Composite)
         {
             foreach (var part in r.Parts)
@@ -306,6 +348,22 @@ public sealed class SceneRenderer : IDisposable
         Draw(mesh, world);
     }
 
+    /// <summary>Each part of a model's mesh with its material: deformed this frame when it bends, else as uploaded.</summary>
+    private void DrawModel(MeshRenderer r, Matrix4x4 world, uint lights)
+    {
+        var mesh = r.ModelMesh!;
+        var deformed = r is SkinnedMeshRenderer s && DeformedModels.Deforms(r) ? _deformedModels.For(s, _frame) : null;
+        for (int i = 0; i < mesh.Primitives.Count; i++)
+        {
+            var primitive = mesh.Primitives[i];
+            var drawn = deformed is null ? _models.Get(primitive, r) : deformed.Mesh(i);
+            if (drawn is not { } m) continue;
+            _binder.Bind(ModelMeshes.MaterialOf(r, primitive));
+            _binder.Shader.UseLights(lights);
+            Draw(m, deformed?.World ?? world);
+        }
+    }
+
     private void Draw(Mesh mesh, Matrix4x4 world)
     {
         Raylib.DrawMesh(mesh, _binder.Material, Convert.ToRaylib(world));
@@ -321,9 +379,11 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (light.IsRemoved || !light.IsActiveAndEnabled || light.Intensity <= 0f) continue;
+            if (light.IsRemoved) continue;
+            float intensity = Flashes.Intensity(light);
+            if (intensity <= 0f) continue;
             var t = light.Transform;
-            var radiance = Convert.Rgb(light.Color) * light.Intensity;
+            var radiance = Convert.Rgb(light.Color) * intensity;
             float half = light.SpotAngle * 0.5f * GameMath.Deg2Rad;
             var kind = light.Kind switch { LightKind.Spot => ShaderLightKind.Spot, LightKind.Directional => ShaderLightKind.Directional, _ => ShaderLightKind.Point };
             // The soft edge of a spot takes the outer fifth of its cone.

@@ -29,6 +29,7 @@ public sealed class StaticBatches : IDisposable
     private const float CellSize = 6f;
 
     private readonly PrimitiveMeshes _meshes;
+    private readonly ModelMeshes _models;
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(EngineMaterial Material, (int, int, int) Cell), Batch> _batches = new(BatchKeyComparer.Instance);
     private readonly List<MeshRenderer> _gone = new();
@@ -38,7 +39,11 @@ public sealed class StaticBatches : IDisposable
     private bool _sceneStart = true;
     private int _pass;
 
-    public StaticBatches(PrimitiveMeshes meshes) => _meshes = meshes;
+    public StaticBatches(PrimitiveMeshes meshes, ModelMeshes models)
+    {
+        _meshes = meshes;
+        _models = models;
+    }
 
     /// <summary>Every merged mesh, as of the last <see cref="Update"/>.</summary>
     public IReadOnlyList<BatchMesh> Meshes => _meshesOut;
@@ -138,6 +143,7 @@ public sealed class StaticBatches : IDisposable
     private static bool CanBatch(MeshRenderer r)
     {
         if (r is SkinnedMeshRenderer) return false;
+        if (r.Mesh == MeshKind.Model) return ModelPieces.CanBatch(r);
         if (r.Mesh != MeshKind.Composite) return !SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(r.DrawMaterial));
         foreach (var part in r.Parts)
             if (SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial))) return false;
@@ -171,7 +177,7 @@ public sealed class StaticBatches : IDisposable
     {
         batch.Unload();
         var placements = new List<MeshPlacement>();
-        foreach (var t in batch.Members) t.AddPlacements(_meshes, batch.Material, placements);
+        foreach (var t in batch.Members) t.AddPlacements(_meshes, _models, batch.Material, placements);
         batch.Meshes.AddRange(MeshMerger.Merge(placements, CellSize));
         batch.Dirty = false;
         _meshesChanged = true;
@@ -208,6 +214,7 @@ public sealed class StaticBatches : IDisposable
         public (int, int, int) Cell { get; set; }
         public List<EngineMaterial> Materials { get; } = new();
         private MeshKind _mesh;
+        private Engine.Models.ModelMesh? _model;
         private int _partCount;
 
         /// <summary>Same materials and shape as when last captured (a swapped material moves a renderer to another batch).</summary>
@@ -215,6 +222,7 @@ public sealed class StaticBatches : IDisposable
         {
             var r = Renderer;
             if (r.Mesh != _mesh) return false;
+            if (r.Mesh == MeshKind.Model) return ReferenceEquals(r.ModelMesh, _model) && ModelPieces.SameMaterials(r, Materials);
             if (r.Mesh != MeshKind.Composite)
                 return Materials.Count == 1 && ReferenceEquals(Materials[0], SurfaceBinder.Resolve(r.DrawMaterial));
             if (r.Parts.Count != _partCount) return false;
@@ -227,8 +235,10 @@ public sealed class StaticBatches : IDisposable
         {
             var r = Renderer;
             _mesh = r.Mesh;
+            _model = r.ModelMesh;
             _partCount = r.Parts.Count;
             Materials.Clear();
+            if (r.Mesh == MeshKind.Model) { ModelPieces.AddMaterials(r, Materials); return; }
             if (r.Mesh != MeshKind.Composite) { Materials.Add(SurfaceBinder.Resolve(r.DrawMaterial)); return; }
             foreach (var part in r.Parts)
             {
@@ -237,9 +247,14 @@ public sealed class StaticBatches : IDisposable
             }
         }
 
-        public void AddPlacements(PrimitiveMeshes meshes, EngineMaterial material, List<MeshPlacement> into)
+        public void AddPlacements(PrimitiveMeshes meshes, ModelMeshes models, EngineMaterial material, List<MeshPlacement> into)
         {
             var r = Renderer;
+            if (r.Mesh == MeshKind.Model)
+            {
+                ModelPieces.AddPlacements(r, models, material, World, into);
+                return;
+            }
             if (r.Mesh != MeshKind.Composite)
             {
                 into.Add(new MeshPlacement(meshes.Get(r.Mesh), World, PrimitiveMeshes.IsFlatFaced(r.Mesh), Vector2.One));

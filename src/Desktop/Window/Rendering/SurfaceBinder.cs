@@ -53,7 +53,7 @@ public sealed unsafe class SurfaceBinder : IDisposable
         float dissolve = DissolveOf(m);
         bool dissolving = dissolve > 0f;
         ref var material = ref dissolving ? ref _dissolvingMaterial : ref _plainMaterial;
-        material.Maps[0].Texture = string.IsNullOrEmpty(m.Texture) ? _textures.White : _textures.Get(m.Texture);
+        material.Maps[0].Texture = m.Image is { } image ? _textures.Get(image) : string.IsNullOrEmpty(m.Texture) ? _textures.White : _textures.Get(m.Texture);
         material.Maps[0].Color = Convert.ToRaylib(m.Color);
         var emission = Convert.Rgb(m.Emission);
         var edge = emission.LengthSquared() > 0.001f ? Vector3.Normalize(emission) * 1.5f : DefaultDissolveEdge;

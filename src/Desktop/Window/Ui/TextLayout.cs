@@ -38,6 +38,20 @@ public sealed class TextLayout
         return lines;
     }
 
+    /// <summary>The rectangle the text's lines take when drawn in a rectangle, for a box behind it.</summary>
+    public ScreenRect Bounds(FontCollection.Face face, string text, ScreenRect rect, float size, TextAnchor anchor, bool wrap)
+    {
+        var lines = LinesOf(face, text, size, rect.Width, wrap);
+        float lineHeight = size * LineSpacing;
+        float total = lines.Count * lineHeight - (lineHeight - size);
+        float widest = 0f;
+        foreach (var (_, width) in lines) widest = MathF.Max(widest, width);
+        int column = (int)anchor % 3, row = (int)anchor / 3;
+        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Bottom - total };
+        float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - widest) / 2f, _ => rect.Right - widest };
+        return new ScreenRect(x, y, widest, total);
+    }
+
     public void Draw(FontCollection.Face face, string text, ScreenRect rect, float size, TextAnchor anchor, bool wrap, Color color)
     {
         if (text.Length == 0 || size <= 0f || color.A == 0) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop.Window.Rendering;
 using Engine.Scene;
+using Engine.Settings;
 using Engine.UI;
 using Raylib_cs;
 using EngineColor = Engine.Numerics.Color;
@@ -43,9 +44,11 @@ public sealed class UiRenderer
             if (node.Graphic is { IsActiveAndEnabled: true } graphic) DrawGraphic(graphic, node);
             if (node.Selectable is { IsActiveAndEnabled: true } control) DrawControl(control, node);
         }
+        float subtitleScale = PlayerSettings.SubtitleSize.Get(world.Preferences);
+        bool backing = PlayerSettings.SubtitleBacking.Get(world.Preferences);
         // An index walk: a foreach over the read-only list would box its enumerator every frame.
         var labels = world.GetSystem<GuiSystem>().Labels;
-        for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
+        for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i], subtitleScale, backing);
         _text.EndFrame();
     }
 
@@ -90,6 +93,12 @@ public sealed class UiRenderer
     {
         var r = node.Rect;
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        // The pad's focus: an amber frame a little outside the control, plain to see from the sofa.
+        if (control.HasFocus)
+        {
+            float grow = 3f * node.Scale;
+            Raylib.DrawRectangleLinesEx(new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2f, r.Height + grow * 2f), MathF.Max(2f, 2.5f * node.Scale), new Color(232, 168, 72, 255));
+        }
         switch (control)
         {
             case Slider slider:
@@ -141,13 +150,32 @@ public sealed class UiRenderer
         Raylib.DrawCircleLinesV(handleCenter, radius, Fade(new Color(20, 20, 20, 255), alpha));
     }
 
-    private void DrawLabel(GuiLabel label)
+    // The GUI labels are the subtitles and the level's messages: the player's size and backing box apply to them.
+    private void DrawLabel(GuiLabel label, float scale, bool backing)
     {
         var style = label.Style;
         var face = _fonts.Get(style.Font?.Family ?? "sans", style.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
             style.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic);
-        float size = style.FontSize > 0 ? style.FontSize : DefaultGuiFontSize;
-        _text.Draw(face, label.Text, label.Rect, size, style.Alignment, style.WordWrap, Convert.ToRaylib(style.TextColor));
+        float size = (style.FontSize > 0 ? style.FontSize : DefaultGuiFontSize) * scale;
+        var rect = Grown(label.Rect, scale, style.Alignment);
+        if (backing && label.Text.Length > 0 && style.TextColor.A > 0f)
+        {
+            var box = _text.Bounds(face, label.Text, rect, size, style.Alignment, style.WordWrap);
+            float pad = size * 0.35f;
+            Raylib.DrawRectangleRec(new Rectangle(box.X - pad, box.Y - pad * 0.6f, box.Width + pad * 2f, box.Height + pad * 1.2f), new Color(0, 0, 0, 170));
+        }
+        _text.Draw(face, label.Text, rect, size, style.Alignment, style.WordWrap, Convert.ToRaylib(style.TextColor));
+    }
+
+    // A larger text gets a rectangle grown by the same factor about its anchor, so it wraps as before.
+    private static ScreenRect Grown(ScreenRect rect, float scale, TextAnchor anchor)
+    {
+        if (scale == 1f) return rect;
+        float width = rect.Width * scale, height = rect.Height * scale;
+        int column = (int)anchor % 3, row = (int)anchor / 3;
+        float x = column switch { 0 => rect.X, 1 => rect.Center.X - width / 2f, _ => rect.Right - width };
+        float y = row switch { 0 => rect.Y, 1 => rect.Center.Y - height / 2f, _ => rect.Bottom - height };
+        return new ScreenRect(x, y, width, height);
     }
 
     private static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));

@@ -26,6 +26,7 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 
 uniform float unlit;
+uniform float invGamma;
 uniform float dissolveAmount;
 uniform vec3 dissolveEdge;
 
@@ -108,5 +109,7 @@ void main()
     float fogAmount = fogDensity * length(viewPos - fragPosition);
     float fog = exp(-fogAmount * fogAmount);
     color = mix(fogColor, color, clamp(fog, 0.0, 1.0));
+    // The player's brightness: a uniform branch, so gamma 1 costs no pow.
+    if (invGamma != 1.0) color = pow(max(color, vec3(0.0)), vec3(invGamma));
     finalColor = vec4(color, texel.a * colDiffuse.a * fragColor.a);
 }
