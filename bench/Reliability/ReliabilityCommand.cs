@@ -12,6 +12,7 @@ public static class ReliabilityCommand
         """
           reliability prefs [--kills N] [--lanes N] [--seed N]       kill a child that saves every frame (SIGKILL), check the file each time
           reliability mutants [--count N] [--seed N] [--content DIR] load damaged scenes and prefabs; only file-and-line errors allowed
+          reliability models [--count N] [--seed N] [--content DIR]  place damaged copies of the model files; only errors naming line and file
           reliability soak [--minutes M] [--seed N] [--content DIR]  every level under a seeded random player for M minutes of game time
           reliability loads [--count N] [--content DIR]              load the levels in turn; heap, object count, first scene collected
           reliability window --desktop DLL [--minutes M] [--scene S] the window host under Xvfb: frame time and memory over M minutes
@@ -32,6 +33,7 @@ public static class ReliabilityCommand
             "prefs" => Prefs(Int(options, "--kills", 200), Int(options, "--lanes", 4), seed),
             "prefs-child" when args.Length == 2 => PreferenceChild.Run(args[1]),
             "mutants" => Mutants(content, Int(options, "--count", 5000), seed),
+            "models" => Models(content, Int(options, "--count", 2000), seed),
             "soak" => Soak(content, double.Parse(options.GetValueOrDefault("--minutes", "30"), CultureInfo.InvariantCulture), seed),
             "loads" => Loads(content, Int(options, "--count", 500)),
             "window" when options.ContainsKey("--desktop") => WindowSoak.Execute(options["--desktop"], options.GetValueOrDefault("--scene", "sandbox"),
@@ -55,6 +57,15 @@ public static class ReliabilityCommand
         Console.WriteLine("mutants by kind: " + string.Join(", ", r.ByKind.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}")));
         Console.WriteLine($"mutants: tried={r.Tried} seed={seed} loads_built={r.Loaded} loads_refused={r.Refused} faults={r.Faults.Count}");
         return Verdict("mutants", r.Faults.Count == 0 && r.Tried == count);
+    }
+
+    private static int Models(string content, int count, int seed)
+    {
+        var r = ModelMutants.Run(content, count, seed);
+        foreach (var fault in r.Faults) Console.WriteLine("fault: " + fault);
+        Console.WriteLine("model mutants by kind: " + string.Join(", ", r.ByKind.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}")));
+        Console.WriteLine($"models: tried={r.Tried} seed={seed} loaded={r.Loaded} refused={r.Refused} faults={r.Faults.Count}");
+        return Verdict("models", r.Faults.Count == 0 && r.Tried == count);
     }
 
     private static int Soak(string content, double minutes, int seed)

@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Ads;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Numerics;
 using Engine.Scene;
-using Engine.Settings;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -19,7 +19,7 @@ public sealed class TestWorld
 {
     private ContentMirror? _content;
     private readonly List<string> _extraScenes = new();
-    private bool _sourceAdded;
+    private bool _contentAttached;
 
     public TestWorld(float frameTime = 1f / 60f, int seed = 1, string? preferencesPath = null, Assembly? gameAssembly = null)
     {
@@ -65,14 +65,10 @@ public sealed class TestWorld
         if (!World.Scenes.BuildList.Contains(name)) _extraScenes.Insert(0, name);
         _content!.WriteScene(name, yaml, _extraScenes);
         World.Scenes.SetBuildList(_extraScenes);
-        if (!_sourceAdded)
-        {
-            World.ContentRoot = root;
-            World.Scenes.AddSource(new SceneFileSource(root));
-            // As the hosts do: scenes from the content folder come with the game's settings file.
-            World.GameSettings = GameSettingsFile.Load(root, World.Log);
-            _sourceAdded = true;
-        }
+        // As the hosts' start attaches it, once: its scene files, prefabs and settings file. Scenes added in
+        // code stand on the build list without a file, so the list is set here rather than read.
+        if (!_contentAttached) ContentScenes.AttachFolder(World, root);
+        _contentAttached = true;
         if (!World.Scenes.LoadNow(name)) throw new SceneLoadException(World.Scenes.LastError ?? $"Scene '{name}' did not load");
     }
 

@@ -49,7 +49,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         var run = GameWindow.RunUnderXvfb("--scene", MainMenu, "--frames", "2", "--screenshot", shot, "--prefs", Prefs());
 
-        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.True(run.ExitCode == ExitCodes.OutputFailed, run.ToString());
         Assert.Contains($"Could not write screenshot {shot}", run.Errors);
     }
 
@@ -214,7 +214,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var run = GameWindow.RunWithoutDisplay("--scene", MainMenu, "--prefs", Prefs());
 
-        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("--headless", line);
         Assert.Contains("xvfb-run", line);
@@ -232,8 +232,33 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var run = GameWindow.RunWithoutDisplay(value.Length > 0 ? [option, value] : [option]);
 
-        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(ExitCodes.BadOptions, run.ExitCode);
         Assert.Contains(named, run.Errors);
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("--bench-frames", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, "--bench-frames")]
+    [InlineData(new[] { "--headless", "--help" }, "--seed")]
+    [InlineData(new[] { "--help", "--headless" }, "--seed")]
+    public void Help_prints_the_hosts_options_once_and_exits_cleanly(string[] args, string hostOption)
+    {
+        var run = GameWindow.RunWithoutDisplay(args);
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Assert.Single(run.Output.Split('\n'), l => l.TrimStart().StartsWith(hostOption, StringComparison.Ordinal));
+        Assert.Single(run.Output.Split('\n'), l => l.TrimStart().StartsWith("--scene", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("level1", "Level1")]
+    [InlineData("Levle2", "Level2")]
+    public void Headless_stands_anywhere_and_a_mistyped_scene_gets_the_likely_name(string typed, string meant)
+    {
+        var run = GameWindow.RunWithoutDisplay("--scene", typed, "--frames", "1", "--headless", "--prefs", Prefs());
+
+        Assert.Equal(ExitCodes.BadOptions, run.ExitCode);
+        Assert.StartsWith($"Unknown scene '{typed}' (did you mean '{meant}'?): the build list has level0,", run.Errors);
     }
 
     private string Prefs() => Path.Combine(_folder, "preferences.json");

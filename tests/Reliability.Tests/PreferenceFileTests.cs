@@ -47,7 +47,7 @@ public sealed class PreferenceFileTests : IDisposable
         host.LogSinks.Add(console);
         int exit = host.Run(["--scene", "level0", "--frames", "5", "--prefs", prefs]);
 
-        Assert.True(exit == HeadlessHost.Success, kind + ": " + errors);
+        Assert.True(exit == ExitCodes.Success, kind + ": " + errors);
         Assert.Contains(console.Lines, l => l.StartsWith(Log.WarningMark, StringComparison.Ordinal) && l.Contains(prefs, StringComparison.Ordinal));
         Assert.Equal(contents, File.ReadAllBytes(prefs + ".corrupt"));
         Assert.Equal(untouched, Snapshot(except: prefs));

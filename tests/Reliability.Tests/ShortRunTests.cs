@@ -9,6 +9,7 @@ public class ShortRunTests
     [Theory]
     [InlineData("prefs", "--kills", "50")]
     [InlineData("mutants", "--count", "1000")]
+    [InlineData("models", "--count", "300")]
     [InlineData("soak", "--minutes", "1")]
     [InlineData("loads", "--count", "500")]
     public void Run_ends_ok(string run, string option, string value)

@@ -1,3 +1,4 @@
+using Desktop;
 using Engine.Services;
 
 namespace Reliability.Tests;

@@ -5,7 +5,6 @@ using Desktop.Window.Debug;
 using Desktop.Window.Input;
 using Desktop.Window.Rendering;
 using Desktop.Window.Ui;
-using Engine.Ads;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
@@ -23,12 +22,6 @@ namespace Desktop.Window;
 /// </summary>
 public sealed class WindowHost
 {
-    public const int Success = 0;
-    public const int NoDisplay = 1;
-    public const int BadOptions = 2;
-    public const int InvalidScene = 3;
-    public const int OutputFailed = 4;
-
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private const string Title = "Nightfall";
@@ -43,7 +36,13 @@ public sealed class WindowHost
     private bool _cursorLocked;
     private bool _cursorVisible = true;
 
-    public WindowHost(TextWriter errors) => _errors = errors;
+    private readonly TextWriter _output;
+
+    public WindowHost(TextWriter errors, TextWriter output)
+    {
+        _errors = errors;
+        _output = output;
+    }
 
     /// <summary>Where log lines go besides the log file and the world's own record (the console, in the executable).</summary>
     public List<ILogSink> LogSinks { get; } = new();
@@ -51,23 +50,28 @@ public sealed class WindowHost
     /// <summary>The content folder; null finds it from the running program's folder.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>Runs with the window's options; returns the process exit code.</summary>
+    /// <summary>Runs with the window's options; returns the process exit code (<see cref="ExitCodes"/>).</summary>
     public int Run(IReadOnlyList<string> args)
     {
         var options = WindowOptions.Parse(args, out string? error);
+        if (options is { HelpAsked: true })
+        {
+            _output.WriteLine(WindowOptions.Usage);
+            return ExitCodes.Success;
+        }
         var replay = new ScriptedInput();
-        if (options?.InputPath is { } script && !InputScript.TryLoad(script, replay, out error)) options = null;
+        if (options?.Start.InputPath is { } script && !InputScript.TryLoad(script, replay, out error)) options = null;
         if (options is null)
         {
             _errors.WriteLine(error);
             _errors.WriteLine(WindowOptions.Usage);
-            return BadOptions;
+            return ExitCodes.BadOptions;
         }
         _options = options;
         if (!DisplayCheck.HasDisplay())
         {
             _errors.WriteLine(DisplayCheck.NoDisplayMessage);
-            return NoDisplay;
+            return ExitCodes.NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -75,11 +79,11 @@ public sealed class WindowHost
         if (!Raylib.IsWindowReady())
         {
             _errors.WriteLine(DisplayCheck.NoDisplayMessage);
-            return NoDisplay;
+            return ExitCodes.NoDisplay;
         }
         try
         {
-            return Play(options.InputPath is null ? null : replay);
+            return Play(options.Start.InputPath is null ? null : replay);
         }
         finally
         {
@@ -96,34 +100,12 @@ public sealed class WindowHost
         using var windowInput = new WindowInput();
         IInputSource source = replay ?? (IInputSource)windowInput;
         using var recorder = OpenRecorder(source);
-        if (_options.RecordPath is not null && recorder is null) return BadOptions;
+        if (_options.RecordPath is not null && recorder is null) return ExitCodes.BadOptions;
 
-        string preferencesPath = _options.PreferencesPath ?? GameFiles.DefaultPreferencesPath();
-        using var logFile = GameFiles.OpenLog(preferencesPath, out string? logProblem);
-        if (logProblem is not null) _errors.WriteLine(logProblem);
-        var sinks = new List<ILogSink>(LogSinks);
-        if (logFile is not null) sinks.Add(logFile);
-        var world = new World(new WorldOptions
-        {
-            InputSource = recorder ?? source,
-            LogSinks = sinks,
-            PreferencesPath = preferencesPath,
-            UrlOpener = new SystemUrlOpener(),
-        });
-        // Advert calls made between frames (the host's own) act on this world.
-        Adverts.Bind(world);
-        if (ContentScenes.Attach(world, _options.ContentRoot ?? ContentRoot) is { } problem)
-        {
-            _errors.WriteLine(problem);
-            return InvalidScene;
-        }
-        string? first = _options.Scene ?? world.Scenes.BuildList.FirstOrDefault();
-        if (first is null || world.Scenes.IndexOf(first) < 0)
-        {
-            string known = world.Scenes.BuildList.Count == 0 ? "the build list is empty" : "the build list has " + string.Join(", ", world.Scenes.BuildList);
-            _errors.WriteLine($"Unknown scene '{first}': {known}");
-            return BadOptions;
-        }
+        var settings = new StartSettings { Input = recorder ?? source, LogSinks = LogSinks, UrlOpener = new SystemUrlOpener(), ContentRoot = ContentRoot };
+        using var game = GameStart.Open(_options.Start, settings, _errors, out int exitCode);
+        if (game is null) return exitCode;
+        var world = game.World;
 
         using var device = new AudioDevice(world.Log);
         using var audio = new AudioPlayer(device);
@@ -140,11 +122,7 @@ public sealed class WindowHost
             Console.WriteLine($"Scene '{name}' loaded");
         };
         world.GetSystem<UiSystem>().ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!world.Scenes.LoadNow(first))
-        {
-            _errors.WriteLine(world.Scenes.LastError);
-            return InvalidScene;
-        }
+        if (!game.LoadFirst(out exitCode)) return exitCode;
 
         // Benchmarks measure what a frame costs, so they run uncapped.
         bool vsync = _options.BenchFrames == 0 && PlayerSettings.VSync.Get(world.Preferences);
@@ -159,7 +137,6 @@ public sealed class WindowHost
         var stats = _options.BenchFrames > 0 ? new FrameStats(_options.BenchFrames) : null;
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
-        bool outputFailed = false;
         bool reload = false;
         while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested)
         {
@@ -176,9 +153,7 @@ public sealed class WindowHost
 
             world.Frame((float)dt);
             double updated = clock.Elapsed.TotalMilliseconds;
-            if (_options.DumpFrames.Contains(frames + 1)
-                && !DumpFile.TryWrite(DumpFrames.PathFor(_options.DumpPath!, frames + 1), WorldDump.ToJson(world, frames + 1), _errors))
-                outputFailed = true;
+            game.AfterFrame(frames + 1);
             ApplyCursor(world.Input);
             if (world.Input.GetKeyDown(Key.F11))
             {
@@ -212,12 +187,12 @@ public sealed class WindowHost
             overlay.Draw(clock.Elapsed.TotalSeconds, width);
             debug.DrawOverlay(world, scene, audio.PlayingVoices);
             frames++;
-            bool lastFrame = (_options.Frames > 0 && frames >= _options.Frames) || stats is { IsFull: true };
+            bool lastFrame = (_options.Start.Frames > 0 && frames >= _options.Start.Frames) || stats is { IsFull: true };
             // Read before the buffers swap: afterwards the back buffer holds nothing defined.
             if (lastFrame && _options.ScreenshotPath is { } shot && ScreenCapture.Save(shot) is { } error)
             {
                 _errors.WriteLine(error);
-                outputFailed = true;
+                game.OutputFailed();
             }
             // Drawing ends before the swap: the swap also waits out the frame-rate cap.
             double drawn = clock.Elapsed.TotalMilliseconds;
@@ -228,16 +203,8 @@ public sealed class WindowHost
             if (frames > BenchWarmUpFrames) stats?.Add(end - start);
             if (lastFrame) break;
         }
-        var missed = _options.DumpFrames.Where(f => f > frames).ToList();
-        if (missed.Count > 0)
-        {
-            _errors.WriteLine($"The game ended after frame {frames}: no dump for frame {string.Join(", ", missed)}");
-            outputFailed = true;
-        }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        world.Shutdown();
-        if (_options.DumpPath is { } dump && !DumpFile.TryWrite(dump, WorldDump.ToJson(world, frames), _errors)) outputFailed = true;
-        return outputFailed ? OutputFailed : Success;
+        return game.Finish(frames);
     }
 
     /// <summary>Designers iterate on a level: the scene file is read again; one with an error leaves the running scene as it is.</summary>

@@ -94,8 +94,15 @@ internal sealed class ClipPlayer(AnimationClip clip, bool? loop = null)
         int last = keys.Count - 1;
         if (time <= keys[0].Time || last == 0) { Copy(keys[0].Value, into); return; }
         if (time >= keys[last].Time) { Copy(keys[last].Value, into); return; }
-        int i = 0;
-        while (i < last - 1 && keys[i + 1].Time <= time) i++;
+        // The last key at or before the time, by halves: model clips carry a key for every frame they were baked at.
+        int lo = 0, hi = last - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (keys[mid].Time <= time) lo = mid;
+            else hi = mid - 1;
+        }
+        int i = lo;
         var a = keys[i];
         var b = keys[i + 1];
         if (stepped || b.Time <= a.Time) { Copy(a.Value, into); return; }

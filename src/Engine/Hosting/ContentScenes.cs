@@ -22,10 +22,16 @@ public static class ContentScenes
         {
             return $"{Path.GetFullPath(root)}: {e.Message}";
         }
+        AttachFolder(world, root);
+        world.Scenes.SetBuildList(names);
+        return null;
+    }
+
+    /// <summary>The folder's part without its build list: its scene files, prefabs and assets, and its game settings.</summary>
+    public static void AttachFolder(World world, string root)
+    {
         world.ContentRoot = Path.GetFullPath(root);
         world.GameSettings = GameSettingsFile.Load(root, world.Log);
-        world.Scenes.SetBuildList(names);
         world.Scenes.AddSource(new SceneFileSource(root));
-        return null;
     }
 }

@@ -84,7 +84,7 @@ public sealed class StalkerDread : Behaviour
     private float Closeness()
     {
         float nearest = float.PositiveInfinity;
-        // An index walk: a foreach over the read-only list would box its enumerator every frame.
+        // By index: a foreach over the interface would box the list's enumerator every frame.
         var stalkers = ActiveWithTag(StalkerTag);
         for (int i = 0; i < stalkers.Count; i++)
             nearest = MathF.Min(nearest, Vector3.Distance(stalkers[i].Transform.Position, Transform.Position));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
-using Engine.Animation;
 
 namespace Engine.Models;
 

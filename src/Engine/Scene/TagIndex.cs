@@ -27,7 +27,7 @@ internal sealed class TagIndex
         return copy;
     }
 
-    // The shared empty array: "[]" as a read-only list makes a new wrapper every call.
+    // The empty answer is typed as the interface: beside a List, "[]" would be a new List on every call.
     public IReadOnlyList<SceneObject> View(string tag) => _active.TryGetValue(tag, out var list) ? list : Array.Empty<SceneObject>();
 
     public void Activated(SceneObject obj) => Add(obj, obj.Tag);

@@ -42,8 +42,14 @@ public sealed class Application(Log log, IUrlOpener opener)
     }
 }
 
+/// <summary>Starts a browser on an address; the desktop host's starts the system's launcher.</summary>
 public interface IUrlOpener
 {
+    /// <summary>
+    /// Throws <see cref="InvalidOperationException"/>, <see cref="System.ComponentModel.Win32Exception"/>,
+    /// <see cref="IOException"/> or <see cref="PlatformNotSupportedException"/> when no browser could be started;
+    /// <see cref="Application.OpenUrl"/> then logs it and answers false, so the game can tell the player.
+    /// </summary>
     void Open(Uri address);
 }
 
@@ -56,26 +62,5 @@ public sealed class LoggingUrlOpener(Log log) : IUrlOpener
     {
         Opened.Add(address);
         log.Info($"Open URL {address.AbsoluteUri}");
-    }
-}
-
-/// <summary>Starts the desktop's browser launcher directly (no shell), the address as its one argument.</summary>
-public sealed class SystemUrlOpener : IUrlOpener
-{
-    public void Open(Uri address)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows())
-        {
-            start.FileName = "rundll32.exe";
-            start.ArgumentList.Add("url.dll,FileProtocolHandler");
-        }
-        else
-        {
-            start.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        }
-        start.ArgumentList.Add(address.AbsoluteUri);
-        using var process = System.Diagnostics.Process.Start(start)
-            ?? throw new InvalidOperationException($"{start.FileName} did not start");
     }
 }

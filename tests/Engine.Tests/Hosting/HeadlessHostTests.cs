@@ -88,7 +88,7 @@ public sealed class HeadlessHostTests : IDisposable
     [InlineData(new[] { "--scene", "walk", "--frames", "5", "--dump", "d.json", "--dump-at", "2,9" }, "frame 9, past the 5 frames")]
     public void Bad_options_exit_2_with_the_reason_and_the_usage(string[] args, string reason)
     {
-        Assert.Equal(HeadlessHost.BadOptions, Run([.. args, "--prefs", Prefs]));
+        Assert.Equal(ExitCodes.BadOptions, Run([.. args, "--prefs", Prefs]));
         string errors = _errors.ToString();
         Assert.Contains(reason, errors);
         Assert.Contains("Usage:", errors);
@@ -99,14 +99,14 @@ public sealed class HeadlessHostTests : IDisposable
     {
         string script = Path.Combine(_folder, "input.txt");
         File.WriteAllText(script, "frame 1 hold Use\nframe 2 jump\n");
-        Assert.Equal(HeadlessHost.BadOptions, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
+        Assert.Equal(ExitCodes.BadOptions, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
         Assert.Contains($"{script}:2: unknown action 'jump'", _errors.ToString());
     }
 
     [Fact]
     public void An_invalid_scene_exits_3_with_the_error_and_writes_no_dump()
     {
-        Assert.Equal(HeadlessHost.InvalidScene, Run("--scene", "broken", "--frames", "5", "--prefs", Prefs, "--dump", Dump));
+        Assert.Equal(ExitCodes.InvalidScene, Run("--scene", "broken", "--frames", "5", "--prefs", Prefs, "--dump", Dump));
         Assert.Contains("scenes/broken.yaml:3: unknown component type 'Nope'", _errors.ToString());
         Assert.False(File.Exists(Dump));
     }
@@ -120,7 +120,7 @@ public sealed class HeadlessHostTests : IDisposable
 
         int code = Run("--scene", "walk", "--frames", "60", "--input", script, "--prefs", Prefs, "--dump", Dump);
 
-        Assert.Equal(HeadlessHost.Success, code);
+        Assert.Equal(ExitCodes.Success, code);
         Assert.Equal("", _errors.ToString());
         using var dump = JsonDocument.Parse(File.ReadAllText(Dump));
         var root = dump.RootElement;
@@ -156,7 +156,7 @@ public sealed class HeadlessHostTests : IDisposable
         File.WriteAllText(Path.Combine(content, "scenes", "start.yaml"), "objects:\n  - name: Box\n    components:\n      - NoSuchComponent: {}\n");
 
         var host = new HeadlessHost(_errors) { ContentRoot = content };
-        Assert.Equal(HeadlessHost.InvalidScene, host.Run(["--scene", "start", "--frames", "2", "--prefs", Prefs]));
+        Assert.Equal(ExitCodes.InvalidScene, host.Run(["--scene", "start", "--frames", "2", "--prefs", Prefs]));
         Assert.Contains("scenes/start.yaml line 4", _errors.ToString());
         Assert.Contains("NoSuchComponent", _errors.ToString());
     }
@@ -167,7 +167,7 @@ public sealed class HeadlessHostTests : IDisposable
     [InlineData("1e-4")]
     public void Small_frame_times_are_accepted(string dt)
     {
-        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "2", "--dt", dt, "--prefs", Prefs));
+        Assert.Equal(ExitCodes.Success, Run("--scene", "walk", "--frames", "2", "--dt", dt, "--prefs", Prefs));
         Assert.Equal("", _errors.ToString());
     }
 
@@ -176,7 +176,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         string script = Path.Combine(_folder, "input.txt");
         File.WriteAllText(script, "frame 0 hold Use\n");
-        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "60", "--input", script, "--prefs", Prefs, "--dump", Dump, "--dump-at", "30,15"));
+        Assert.Equal(ExitCodes.Success, Run("--scene", "walk", "--frames", "60", "--input", script, "--prefs", Prefs, "--dump", Dump, "--dump-at", "30,15"));
 
         double Z(string file)
         {
@@ -201,7 +201,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         string script = Path.Combine(_folder, "input.txt");
         File.WriteAllText(script, "frame 4 press Fire\n");
-        Assert.Equal(HeadlessHost.OutputFailed, Run("--scene", "walk", "--frames", "100", "--input", script, "--prefs", Prefs, "--dump", Dump, "--dump-at", "3,50"));
+        Assert.Equal(ExitCodes.OutputFailed, Run("--scene", "walk", "--frames", "100", "--input", script, "--prefs", Prefs, "--dump", Dump, "--dump-at", "3,50"));
         Assert.Contains("no dump for frame 50", _errors.ToString());
         Assert.True(File.Exists(Path.Combine(_folder, "out", "dump.3.json")));
         Assert.True(File.Exists(Dump));
@@ -224,7 +224,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void Content_option_plays_a_designer_folder_with_its_own_animations()
     {
         string content = DesignerContent("Name: designer_only_flicker\nLength: 1\nTracks:\n  - Property: light.intensity\n    Keys:\n      - { Time: 0, Value: [0.25] }\n      - { Time: 1, Value: [0.25] }\n");
-        Assert.Equal(HeadlessHost.Success, new HeadlessHost(_errors).Run(["--scene", "lamp", "--frames", "3", "--prefs", Prefs, "--content", content]));
+        Assert.Equal(ExitCodes.Success, new HeadlessHost(_errors).Run(["--scene", "lamp", "--frames", "3", "--prefs", Prefs, "--content", content]));
         Assert.Equal("", _errors.ToString());
     }
 
@@ -232,7 +232,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void A_broken_animation_in_the_designer_folder_is_reported()
     {
         string content = DesignerContent("Name: designer_only_flicker\nLength: [oops\n");
-        Assert.Equal(HeadlessHost.InvalidScene, new HeadlessHost(_errors).Run(["--scene", "lamp", "--frames", "3", "--prefs", Prefs, "--content", content]));
+        Assert.Equal(ExitCodes.InvalidScene, new HeadlessHost(_errors).Run(["--scene", "lamp", "--frames", "3", "--prefs", Prefs, "--content", content]));
         Assert.Contains("animations/designer_only_flicker.yaml line 3: malformed YAML", _errors.ToString());
         Assert.Contains("scenes/lamp.yaml line 5", _errors.ToString());
     }
@@ -244,7 +244,7 @@ public sealed class HeadlessHostTests : IDisposable
         Directory.CreateDirectory(content);
         File.WriteAllText(Path.Combine(content, "build.yaml"), "scenes:\n  - missing\n");
         var host = new HeadlessHost(_errors) { ContentRoot = content };
-        Assert.Equal(HeadlessHost.InvalidScene, host.Run(["--scene", "missing", "--frames", "2", "--prefs", Prefs]));
+        Assert.Equal(ExitCodes.InvalidScene, host.Run(["--scene", "missing", "--frames", "2", "--prefs", Prefs]));
         Assert.Contains("build.yaml line 2", _errors.ToString());
     }
 
@@ -253,7 +253,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         ComponentTypes.Register(Game.GameAssembly.Assembly);
         var host = new HeadlessHost(_errors);
-        Assert.Equal(HeadlessHost.Success, host.Run(["--scene", "level0", "--frames", "60", "--prefs", Prefs, "--dump", Dump]));
+        Assert.Equal(ExitCodes.Success, host.Run(["--scene", "level0", "--frames", "60", "--prefs", Prefs, "--dump", Dump]));
         Assert.Equal("", _errors.ToString());
         using var dump = JsonDocument.Parse(File.ReadAllText(Dump));
         Assert.Equal("level0", dump.RootElement.GetProperty("scene").GetString());
@@ -266,8 +266,8 @@ public sealed class HeadlessHostTests : IDisposable
     {
         string script = Path.Combine(_folder, "input.txt");
         File.WriteAllText(script, "frame 3 press key Escape\n");
-        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
-        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
+        Assert.Equal(ExitCodes.Success, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
+        Assert.Equal(ExitCodes.Success, Run("--scene", "walk", "--frames", "5", "--input", script, "--prefs", Prefs));
 
         Assert.Contains("\"Escapes\"", File.ReadAllText(Prefs));
         var reopened = Preferences.Open(Prefs, new Log());
@@ -282,7 +282,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         string script = Path.Combine(_folder, "input.txt");
         File.WriteAllText(script, "frame 4 press Fire\n");
-        Assert.Equal(HeadlessHost.Success, Run("--scene", "walk", "--frames", "100", "--input", script, "--prefs", Prefs, "--dump", Dump));
+        Assert.Equal(ExitCodes.Success, Run("--scene", "walk", "--frames", "100", "--input", script, "--prefs", Prefs, "--dump", Dump));
         using var dump = JsonDocument.Parse(File.ReadAllText(Dump));
         Assert.Equal(5, dump.RootElement.GetProperty("frames").GetInt32());
         Assert.True(dump.RootElement.GetProperty("quitRequested").GetBoolean());
@@ -294,7 +294,7 @@ public sealed class HeadlessHostTests : IDisposable
         var captured = new CapturingSink();
         var host = new HeadlessHost(_errors) { Setup = Scenes };
         host.LogSinks.Add(captured);
-        Assert.Equal(HeadlessHost.Success, host.Run(["--scene", "walk", "--frames", "2", "--prefs", Prefs]));
+        Assert.Equal(ExitCodes.Success, host.Run(["--scene", "walk", "--frames", "2", "--prefs", Prefs]));
         Assert.Contains("walker ready", captured.Lines);
     }
 

@@ -30,7 +30,8 @@ public sealed class LitShader : IDisposable
 
     private readonly int _viewPos, _ambient, _fogColor, _fogDensity, _lightCount;
     private readonly int _lightPosRange, _lightColorKind, _lightDirOuter, _lightInner;
-    private readonly int _emission, _uvScale, _unlit, _dissolveAmount, _dissolveEdge, _invGamma;
+    private readonly int _emission, _uvScale, _unlit, _dissolveAmount, _dissolveEdge;
+    private readonly int _invGamma, _grain, _vignette, _seed, _screenSize;
     private readonly Vector4[] _posRange = new Vector4[MaxLights];
     private readonly Vector4[] _colorKind = new Vector4[MaxLights];
     private readonly Vector4[] _dirOuter = new Vector4[MaxLights];
@@ -39,7 +40,7 @@ public sealed class LitShader : IDisposable
     private uint _sentMask;
     private bool _lightsSent;
     private Surface? _sentSurface;
-    private float _sentGamma = 1f;
+    private ViewFinish? _sentFinish;
 
     public LitShader(bool dissolve)
     {
@@ -61,7 +62,11 @@ public sealed class LitShader : IDisposable
         _dissolveAmount = Location("dissolveAmount");
         _dissolveEdge = Location("dissolveEdge");
         _invGamma = Location("invGamma");
-        Raylib.SetShaderValue(Shader, _invGamma, 1f, ShaderUniformDataType.Float);
+        _grain = Location("grain");
+        _vignette = Location("vignette");
+        _seed = Location("seed");
+        _screenSize = Location("screenSize");
+        SetFinish(new ViewFinish(1f, 0f, 0f, 0f, Vector2.One));
     }
 
     public Shader Shader { get; }
@@ -81,12 +86,17 @@ public sealed class LitShader : IDisposable
         _lightsSent = false;
     }
 
-    /// <summary>One over the player's gamma, applied to every lit pixel (fog included); 1 leaves the picture as drawn.</summary>
-    public void SetGamma(float invGamma)
+    /// <summary>The view's gamma, vignette and grain (see <see cref="ViewFinish"/>).</summary>
+    public void SetFinish(in ViewFinish finish)
     {
-        if (invGamma == _sentGamma) return;
-        _sentGamma = invGamma;
-        Raylib.SetShaderValue(Shader, _invGamma, invGamma, ShaderUniformDataType.Float);
+        var last = _sentFinish;
+        if (last == finish) return;
+        _sentFinish = finish;
+        if (last?.InvGamma != finish.InvGamma) Raylib.SetShaderValue(Shader, _invGamma, finish.InvGamma, ShaderUniformDataType.Float);
+        if (last?.Grain != finish.Grain) Raylib.SetShaderValue(Shader, _grain, finish.Grain, ShaderUniformDataType.Float);
+        if (last?.Vignette != finish.Vignette) Raylib.SetShaderValue(Shader, _vignette, finish.Vignette, ShaderUniformDataType.Float);
+        if (last?.Seed != finish.Seed) Raylib.SetShaderValue(Shader, _seed, finish.Seed, ShaderUniformDataType.Float);
+        if (last?.ScreenSize != finish.ScreenSize) Raylib.SetShaderValue(Shader, _screenSize, finish.ScreenSize, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Gives the next draws the view lights whose bits are set (the first <see cref="MaxLights"/> of them).</summary>
@@ -130,7 +140,7 @@ public sealed class LitShader : IDisposable
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public static string ReadSource(string file)
+    private static string ReadSource(string file)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"Shader source {file} is missing from the build");

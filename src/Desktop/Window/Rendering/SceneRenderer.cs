@@ -28,7 +28,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly BlendShapeMeshes _blendShapes;
     private readonly ModelMeshes _models = new();
     private readonly DeformedModels _deformedModels = new();
-    private readonly PostProcess _post = new();
     private readonly Dictionary<string, RenderTexture2D> _targets = new(StringComparer.Ordinal);
     private readonly List<ShaderLight> _lights = new();
     private readonly List<(float Distance, ShaderLight Light)> _candidates = new();
@@ -108,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
             var target = TargetFor(camera, out bool fresh);
             if (!due && !fresh) continue;
             Raylib.BeginTextureMode(target);
-            DrawView(system, camera, target.Texture.Width, target.Texture.Height, null);
+            DrawView(system, camera, target.Texture.Width, target.Texture.Height, toScreen: false, null);
             Raylib.EndTextureMode();
         }
     }
@@ -124,8 +123,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(Convert.ToRaylib((system.Settings ?? DefaultSettings).SkyColor));
             return;
         }
-        DrawView(system, ScreenCamera, width, height, inside3D);
-        _post.Draw(system.PostProcess, width, height);
+        DrawView(system, ScreenCamera, width, height, toScreen: true, inside3D);
     }
 
     public void Dispose()
@@ -133,7 +131,6 @@ public sealed class SceneRenderer : IDisposable
         SceneChanged();
         _blendShapes.Dispose();
         _deformedModels.Dispose();
-        _post.Dispose();
         _batches.Dispose();
         _models.Dispose();
         _binder.Dispose();
@@ -170,17 +167,16 @@ public sealed class SceneRenderer : IDisposable
         return t;
     }
 
-    private void DrawView(RenderSystem system, EngineCamera camera, int width, int height, Action? inside3D)
+    private void DrawView(RenderSystem system, EngineCamera camera, int width, int height, bool toScreen, Action? inside3D)
     {
         var settings = system.Settings ?? DefaultSettings;
         if (!camera.ClipPlanesValid && _warnedCameras.Add(camera))
             camera.World.Log.Warning($"{camera.Object.Path}: the camera's near clip {camera.NearClip} is not above 0 and below its far clip {camera.FarClip}; drawing with {camera.ViewClipPlanes.Near} and {camera.ViewClipPlanes.Far}");
-        var post = system.PostProcess;
-        float invGamma = post.Enabled ? 1f / post.Gamma : 1f;
-        var clear = Gamma(camera.ClearColor ?? settings.SkyColor, invGamma);
+        var finish = ViewFinish.For(system.PostProcess, toScreen, width, height, _frame);
+        var clear = Gamma(camera.ClearColor ?? settings.SkyColor, finish.InvGamma);
         Raylib.ClearBackground(Convert.ToRaylib(clear.WithAlpha(1f)));
-        _plainShader.SetGamma(invGamma);
-        _dissolvingShader.SetGamma(invGamma);
+        _plainShader.SetFinish(finish);
+        _dissolvingShader.SetFinish(finish);
 
         var pose = camera.Transform;
         var eye = pose.Position;

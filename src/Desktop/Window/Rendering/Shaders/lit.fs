@@ -26,7 +26,13 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 
 uniform float unlit;
+
+// The view's finish: gamma; on the screen's view a vignette and a film grain (0 to leave them out).
 uniform float invGamma;
+uniform float grain;
+uniform float vignette;
+uniform float seed;
+uniform vec2 screenSize;
 uniform float dissolveAmount;
 uniform vec3 dissolveEdge;
 
@@ -111,5 +117,18 @@ void main()
     color = mix(fogColor, color, clamp(fog, 0.0, 1.0));
     // The player's brightness: a uniform branch, so gamma 1 costs no pow.
     if (invGamma != 1.0) color = pow(max(color, vec3(0.0)), vec3(invGamma));
+    if (grain > 0.0 || vignette > 0.0)
+    {
+        // Darkens from about half way out to the corners; the squared distance spares a sqrt.
+        vec2 centred = gl_FragCoord.xy / screenSize - 0.5;
+        color *= 1.0 - vignette * clamp(dot(centred, centred) * 2.2 - 0.12, 0.0, 1.0);
+        // A hash of multiplies and fractions (the software renderer's sin costs far more), stronger in the
+        // dark as film grain reads, and scaled by the light so black stays black.
+        vec3 h = fract(vec3(gl_FragCoord.xyx + seed) * 0.1031);
+        h += dot(h, h.yzx + 33.33);
+        float n = fract((h.x + h.y) * h.z) - 0.5;
+        float luma = dot(color, vec3(0.299, 0.587, 0.114));
+        color *= 1.0 + n * grain * (2.0 - luma);
+    }
     finalColor = vec4(color, texel.a * colDiffuse.a * fragColor.a);
 }
