@@ -1,3 +1,5 @@
+using Engine.Numerics;
+
 namespace Engine.Audio;
 
 /// <summary>Doors, drawers, pickups, the radio and the other things the player handles or sets off.</summary>
@@ -6,13 +8,26 @@ internal static class PropSounds
     public static short[] DoorCreak()
     {
         var s = new Synth(1.4f, 11);
-        // A slow pitch wander with a stick-slip jitter gives the creak its voice.
-        var jitter = new float[64];
-        for (int i = 0; i < jitter.Length; i++) jitter[i] = s.Range(-40f, 40f);
-        s.Tone(0f, 1.4f, t => 200f + 180f * MathF.Sin(t * 2.3f) + jitter[(int)(t * 45f) % jitter.Length],
-            Synth.Swell(0.5f, 1.4f, 0.1f, 0.3f), Wave.Saw);
-        s.NoiseBurst(0f, 1.4f, 0.7f, Synth.Swell(0.2f, 1.4f, 0.1f, 0.3f));
-        return s.ToPcm();
+        // The latch lets go with a small knock in the wood.
+        s.Band(0f, 0.06f, FilterKind.BandPass, _ => 2400f, 1.5f, Synth.Pluck(0.35f, 0.0008f, 90f));
+        s.Band(0f, 0.15f, FilterKind.BandPass, _ => 220f, 3f, Synth.Pluck(0.5f, 0.002f, 30f));
+        // The hinge sticks and slips: a train of tiny jolts whose rate wanders, heard through the door's own
+        // ringing modes. The wander is a smoothed random walk, so the creak groans rather than whistles.
+        var wander = new float[32];
+        float walk = 0f;
+        for (int i = 0; i < wander.Length; i++) wander[i] = walk = Math.Clamp(walk + s.Range(-70f, 70f), -120f, 160f);
+        Func<float, float> rate = t =>
+        {
+            float at = t * 20f;
+            int i = Math.Min((int)at, wander.Length - 2);
+            return 190f + 90f * MathF.Sin(t * 2.1f) + GameMath.Lerp(wander[i], wander[i + 1], at - i);
+        };
+        var grip = Synth.Envelope((0f, 0f), (0.12f, 0.9f), (0.5f, 0.6f), (0.8f, 1f), (1.2f, 0.35f), (1.3f, 0f));
+        s.Voice(0.06f, 1.3f, rate, t => grip(t) * (0.7f + 0.3f * MathF.Sin(t * 37f)), 0.1f,
+            (620f, 8f, 1f), (1250f, 10f, 0.8f), (2300f, 12f, 0.45f), (3400f, 14f, 0.2f));
+        s.Band(0.06f, 1.3f, FilterKind.BandPass, _ => 1600f, 2f, t => grip(t) * 0.12f);
+        s.Filter(FilterKind.HighPass, 80f);
+        return s.ToPcm(0.8f);
     }
 
     public static short[] DoorSlam()
@@ -25,15 +40,22 @@ internal static class PropSounds
 
     public static short[] LockRattle()
     {
+        // The handle jiggled down and up against a bolt that will not give: two bursts of metal clacks, the
+        // door knocking in its frame on the hardest of them.
         var s = new Synth(0.7f, 13);
-        for (int i = 0; i < 7; i++)
+        float[] hits = [0f, 0.07f, 0.15f, 0.31f, 0.37f, 0.46f];
+        for (int i = 0; i < hits.Length; i++)
         {
-            float at = i * 0.09f + s.Range(0f, 0.03f);
-            float pitch = s.Range(2200f, 3800f);
-            s.Tone(at, 0.08f, _ => pitch, Synth.Pluck(0.4f, 0.001f, 60f), Wave.Triangle);
-            s.NoiseBurst(at, 0.03f, 0.2f, Synth.Pluck(0.5f, 0.001f, 120f));
+            float at = hits[i] + s.Range(0f, 0.015f);
+            float weight = i is 0 or 3 ? 1f : s.Range(0.45f, 0.8f);
+            float shift = s.Range(0.95f, 1.05f);
+            foreach (var (hz, amp, decay) in new[] { (1850f, 0.3f, 45f), (3120f, 0.22f, 60f), (4630f, 0.12f, 80f) })
+                s.Tone(at, 0.12f, _ => hz * shift, Synth.Pluck(amp * weight, 0.0008f, decay));
+            s.Band(at, 0.03f, FilterKind.BandPass, _ => 3000f, 1.2f, Synth.Pluck(0.5f * weight, 0.0005f, 150f));
+            if (weight >= 1f) s.Band(at, 0.2f, FilterKind.BandPass, _ => 240f, 2f, Synth.Pluck(0.7f, 0.002f, 28f));
         }
-        return s.ToPcm();
+        s.Filter(FilterKind.HighPass, 90f);
+        return s.ToPcm(0.8f);
     }
 
     public static short[] DrawerSlide()

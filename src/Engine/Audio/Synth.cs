@@ -158,6 +158,25 @@ internal sealed class Synth
         return Pcm(loop, peak);
     }
 
+    /// <summary>
+    /// A loop at half the sample rate, for beds with nothing high in them: half the memory. The anti-alias
+    /// filter runs once round the loop before it runs for real, so its state at the start is the one the end
+    /// leaves and the seam stays whole.
+    /// </summary>
+    public static short[] HalfRateLoop(short[] loop)
+    {
+        var first = Biquad.Of(FilterKind.LowPass, SampleRate * 0.2f, 0.707f);
+        var second = Biquad.Of(FilterKind.LowPass, SampleRate * 0.2f, 0.707f);
+        var half = new short[loop.Length / 2];
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < half.Length * 2; i++)
+            {
+                float y = second.Process(first.Process(loop[i]));
+                if (pass == 1 && (i & 1) == 0) half[i / 2] = (short)Math.Clamp(MathF.Round(y), short.MinValue, short.MaxValue);
+            }
+        return half;
+    }
+
     private static short[] Pcm(float[] samples, float peak)
     {
         float max = 1e-6f;
