@@ -99,12 +99,12 @@ internal static class PropSounds
 
     public static short[] Alarm()
     {
+        // A two-tone siren through a small horn: a buzz that steps between two pitches, heard through the
+        // horn's band, not a bare square.
         var s = new Synth(1f, 22);
-        for (int i = 0; i < 4; i++)
-        {
-            float f = i % 2 == 0 ? 800f : 600f;
-            s.Tone(i * 0.25f, 0.25f, _ => f, Synth.Swell(0.4f, 0.25f, 0.005f, 0.005f), Wave.Square);
-        }
+        s.Voice(0f, 1f, t => (int)(t * 4f) % 2 == 0 ? 800f : 600f, Synth.Envelope((0f, 0f), (0.01f, 1f), (0.97f, 1f), (1f, 0f)), 0f,
+            (1400f, 1.2f, 1f), (2800f, 2f, 0.4f));
+        s.Filter(FilterKind.HighPass, 300f);
         return s.ToPcm(0.6f);
     }
 
@@ -122,9 +122,15 @@ internal static class PropSounds
 
     public static short[] Gunshot()
     {
-        var s = new Synth(0.5f, 26);
-        s.NoiseBurst(0f, 0.5f, 0.3f, Synth.Pluck(1f, 0.001f, 12f));
-        s.Tone(0f, 0.3f, t => 120f - 80f * t, Synth.Pluck(0.8f, 0.001f, 14f));
+        var s = new Synth(0.9f, 26);
+        // The crack of the round, the boom of the charge, and the room giving it back.
+        s.Band(0f, 0.05f, FilterKind.BandPass, _ => 2800f, 0.8f, Synth.Pluck(1f, 0.0005f, 70f));
+        s.Band(0f, 0.4f, FilterKind.LowPass, _ => 250f, 0.8f, Synth.Pluck(1f, 0.001f, 12f));
+        s.Tone(0f, 0.3f, t => 110f - 150f * t, Synth.Pluck(0.6f, 0.001f, 14f));
+        s.Band(0.02f, 0.85f, FilterKind.BandPass, _ => 700f, 0.5f, Synth.Pluck(0.3f, 0.02f, 5f));
+        // The action cycling.
+        s.Band(0.12f, 0.03f, FilterKind.BandPass, _ => 3500f, 2f, Synth.Pluck(0.25f, 0.0005f, 150f));
+        s.Filter(FilterKind.HighPass, 40f);
         return s.ToPcm(0.95f);
     }
 
@@ -138,5 +144,21 @@ internal static class PropSounds
         s.Band(0f, 2.25f, FilterKind.BandPass, _ => 1500f, 1f, t => 0.12f * lope(t) * (0.5f + 0.5f * MathF.Sin(t * 2f * MathF.PI * 27f)));
         s.Filter(FilterKind.HighPass, 30f);
         return s.ToLoopPcm(0.25f, 0.6f);
+    }
+
+    public static short[] GrateLift()
+    {
+        // A relay clunks, a motor winds up, the grate's bars scrape in their runners, and it stops with a clank.
+        var s = new Synth(1.8f, 37);
+        s.Band(0f, 0.15f, FilterKind.BandPass, _ => 400f, 2f, Synth.Pluck(0.7f, 0.001f, 30f));
+        s.Voice(0.05f, 1.3f, t => 70f + 90f * MathF.Min(1f, t * 2f), Synth.Envelope((0f, 0f), (0.3f, 0.35f), (1.1f, 0.35f), (1.3f, 0f)), 0.1f,
+            (300f, 3f, 1f), (900f, 5f, 0.4f));
+        var runners = Synth.Envelope((0f, 0f), (0.2f, 0.5f), (0.9f, 0.4f), (1.1f, 0f));
+        s.Band(0.15f, 1.1f, FilterKind.BandPass, t => 1800f + 600f * t, 4f, t => runners(t) * (0.7f + 0.3f * MathF.Sin(t * 60f)));
+        foreach (var (hz, amp, decay) in new[] { (520f, 0.4f, 7f), (1310f, 0.25f, 10f), (2470f, 0.15f, 14f) })
+            s.Tone(1.3f, 0.5f, _ => hz, Synth.Pluck(amp, 0.001f, decay));
+        s.Band(1.3f, 0.2f, FilterKind.BandPass, _ => 250f, 1.5f, Synth.Pluck(0.8f, 0.001f, 25f));
+        s.Filter(FilterKind.HighPass, 60f);
+        return s.ToPcm(0.8f);
     }
 }
