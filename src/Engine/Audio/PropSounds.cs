@@ -161,4 +161,15 @@ internal static class PropSounds
         s.Filter(FilterKind.HighPass, 60f);
         return s.ToPcm(0.8f);
     }
+
+    public static short[] SwitchClick()
+    {
+        // A torch's thumb switch: the spring snaps over, and the plastic case rings for a moment after.
+        var s = new Synth(0.09f, 38);
+        s.Band(0f, 0.02f, FilterKind.BandPass, _ => 4200f, 2f, Synth.Pluck(0.7f, 0.0004f, 300f));
+        s.Band(0.004f, 0.05f, FilterKind.BandPass, _ => 1700f, 6f, Synth.Pluck(0.5f, 0.0008f, 90f));
+        s.Tone(0.004f, 0.06f, _ => 950f, Synth.Pluck(0.2f, 0.001f, 110f));
+        s.Filter(FilterKind.HighPass, 300f);
+        return s.ToPcm(0.6f);
+    }
 }
