@@ -88,8 +88,9 @@ internal sealed class Synth
     {
         var layer = Span(start, seconds, out int from);
         var filters = formants.Select(f => Biquad.Of(FilterKind.BandPass, f.Hz, f.Q)).ToArray();
-        // A throat's buzz loses its highs fast; a bare saw through the bands sounds like a kazoo.
-        var tilt = Biquad.Of(FilterKind.LowPass, 900f, 0.707f);
+        // A throat's buzz loses its highs fast (a bare saw through the bands sounds like a kazoo); breath
+        // keeps more of them, so the breathier the voice the higher the tilt sets in.
+        var tilt = Biquad.Of(FilterKind.LowPass, 900f + 3000f * breath * breath, 0.707f);
         double phase = 0;
         for (int i = 0; i < layer.Length; i++)
         {
