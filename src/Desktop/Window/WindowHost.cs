@@ -197,6 +197,7 @@ public sealed class WindowHost
             // Drawing ends before the swap: the swap also waits out the frame-rate cap.
             double drawn = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            if (frames == 1 && _options.StartupReport) PrintStartup();
 
             double end = clock.Elapsed.TotalMilliseconds;
             debug.Record(end - start, world.LastFrameCosts, drawn - updated);
@@ -205,6 +206,14 @@ public sealed class WindowHost
         }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         return game.Finish(frames);
+    }
+
+    /// <summary>The first frame is on the screen: how long since the process started (the runtime's own start-up included).</summary>
+    private static void PrintStartup()
+    {
+        using var process = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Startup: first frame drawn {ms:F0} ms after process start"));
     }
 
     /// <summary>Designers iterate on a level: the scene file is read again; one with an error leaves the running scene as it is.</summary>
