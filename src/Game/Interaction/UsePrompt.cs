@@ -8,16 +8,14 @@ namespace Game.Interaction;
 public sealed class UsePrompt : Behaviour
 {
     private const float Reach = 5f;
-    private const string KeyMark = "{key}";
+    private const string KeyMark = UseKeyLine.Mark;
 
     public List<PromptRule>? prompts;
     public string fallback = KeyMark + "  Use";
     public string closeDoor = KeyMark + "  Close door";
     public string lockedDoor = KeyMark + "  Try the door";
     private Text? text;
-    private string shownLine = "";
-    private Key shownKey;
-    private string shown = "";
+    private readonly UseKeyLine keyed = new();
 
     protected override void OnStart()
     {
@@ -30,15 +28,7 @@ public sealed class UsePrompt : Behaviour
         string line = fallback;
         if (eye is not null && Physics.Raycast(eye.Transform.Position, eye.Transform.Forward, Reach, out var hit))
             line = For(hit.HitObject, hit.Collider.Object);
-        // Put together only when the line or the key changes: this runs every frame the icon shows.
-        var key = Input.BoundKey(BoundAction.Use);
-        if (!ReferenceEquals(line, shownLine) || key != shownKey)
-        {
-            shownLine = line;
-            shownKey = key;
-            shown = line.Replace(KeyMark, KeyBindings.DisplayName(key), StringComparison.Ordinal);
-        }
-        text!.Value = shown;
+        text!.Value = keyed.For(Input, line);
     }
 
     private string For(SceneObject thing, SceneObject used)

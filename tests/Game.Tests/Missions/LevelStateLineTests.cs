@@ -33,7 +33,7 @@ public class LevelStateLineTests
                       steps:
                         - { line: "Find the fuses" }
                         - { from: { whenGone: { ref: grate } }, line: "Go through the grate" }
-                        - { from: { when: { ref: exit } }, line: "Hold E in the exit" }
+                        - { from: { when: { ref: exit } }, line: "Hold {key} in the exit" }
               - name: Reason
                 components:
                   - Text: {}
