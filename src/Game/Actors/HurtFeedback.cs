@@ -17,7 +17,7 @@ public sealed class HurtFeedback : Behaviour
 
     protected override void OnStart()
     {
-        player = FindWithTag("Player")?.GetComponent<PlayerCharacter>();
+        player = FindWithTag(GameNames.PlayerTag)?.GetComponent<PlayerCharacter>();
         edgeImages = edge!.GetComponentsInChildren<Image>(includeInactive: true);
         foreach (var image in edgeImages) edgeAlphas.Add(image.Alpha);
         fullWidth = healthFill!.OffsetMax.X - healthFill.OffsetMin.X;
