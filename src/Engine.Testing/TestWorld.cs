@@ -17,9 +17,8 @@ namespace Engine.Testing;
 /// </summary>
 public sealed class TestWorld
 {
-    private ContentMirror? _content;
+    private TestScenes? _scenes;
     private readonly List<string> _extraScenes = new();
-    private bool _contentAttached;
 
     public TestWorld(float frameTime = 1f / 60f, int seed = 1, string? preferencesPath = null, Assembly? gameAssembly = null)
     {
@@ -44,8 +43,9 @@ public sealed class TestWorld
 
     public IReadOnlyCollection<string> Log => World.Log.Lines;
 
-    /// <summary>The content folder test scenes are loaded from: the game's prefabs and assets, and the test's scenes.</summary>
-    public string ContentRoot => (_content ??= new ContentMirror()).Root;
+    /// <summary>The game's own content folder: test scenes use its prefabs and assets. Tests only read it.</summary>
+    public string ContentRoot => ContentPaths.FindContentRoot()
+        ?? throw new InvalidOperationException("The game's content folder was not found beside the tests or above the current folder");
 
     public SceneObject Create(string name = "Object", Transform? parent = null) => World.CreateObject(name, parent);
 
@@ -61,14 +61,18 @@ public sealed class TestWorld
     /// </summary>
     public void LoadScene(string yaml, string name = "Test Scene")
     {
-        string root = ContentRoot;
         if (!World.Scenes.BuildList.Contains(name)) _extraScenes.Insert(0, name);
-        _content!.WriteScene(name, yaml, _extraScenes);
+        if (_scenes is null)
+        {
+            // The test's scenes come first; then the folder as the hosts' start attaches it, once: its scene
+            // files, prefabs and settings file. Scenes added in code stand on the build list without a file,
+            // so the list is set here rather than read.
+            _scenes = new TestScenes(ContentRoot);
+            World.Scenes.AddSource(_scenes);
+            ContentScenes.AttachFolder(World, ContentRoot);
+        }
+        _scenes.Write(name, yaml);
         World.Scenes.SetBuildList(_extraScenes);
-        // As the hosts' start attaches it, once: its scene files, prefabs and settings file. Scenes added in
-        // code stand on the build list without a file, so the list is set here rather than read.
-        if (!_contentAttached) ContentScenes.AttachFolder(World, root);
-        _contentAttached = true;
         if (!World.Scenes.LoadNow(name)) throw new SceneLoadException(World.Scenes.LastError ?? $"Scene '{name}' did not load");
     }
 

@@ -15,6 +15,10 @@ public static class Programs
 
     public static Result Desktop(params string[] args) => Run(Built("src/Desktop", "Desktop.dll"), args);
 
+    /// <summary>The game with some environment variables set (an empty value removes one).</summary>
+    public static Result DesktopWith(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(Built("src/Desktop", "Desktop.dll"), args, environment);
+
     public static Result Bench(params string[] args) => Run(Built("bench", "Bench.dll"), args);
 
     /// <summary>The bench tool started with its input and output open to the test; the caller waits for it.</summary>
@@ -32,9 +36,14 @@ public static class Programs
         return Path.Combine(RepositoryRoot, project, "bin", configuration, "net10.0", dll);
     }
 
-    private static Result Run(string dll, string[] args)
+    private static Result Run(string dll, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(Dotnet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            if (value.Length == 0) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(dll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;

@@ -1,5 +1,6 @@
-"""Props: lamps, crates, barrels, fuses, pages, keys, bombs, the truck, containers, doors, the radio, the
-briefcase, the teddy bear and photos. Each stands on its origin (or hangs from it, for lamps) at real size;
+"""Props: lamps, crates, barrels, fuses, the fuse box, pages, keys, bombs, the truck, containers, doors, the
+exit door, the radio, the briefcase, the teddy bear, photos, the fuel can, the ammunition box, food tins,
+the hammer and the battery. Each stands on its origin (or hangs from it, for lamps) at real size;
 parts that the levels move or light are nodes of their own."""
 
 import math
@@ -414,11 +415,84 @@ def teddy(out):
     nf.export(out_path(out, "teddy"), animations=False)
 
 
+def fuel_can(out):
+    """A red jerrycan, 45 cm tall, its spout and three-bar handle on top."""
+    nf.reset()
+    paint, dark = mats(("Can Paint", (1, 1, 1), {"image": nf.texture_image("fuel_can_paint", rust_texture(321, (0.55, 0.08, 0.05), amount=0.35))}),
+                       ("Can Cap", (0.08, 0.08, 0.07), {"metallic": 0.5}))
+    bd = nf.Builder()
+    bd.box((0, 0, 0.2), (0.17, 0.34, 0.4), mat=0)
+    for y in (-0.1, 0.0, 0.1):
+        bd.box((0, y, 0.43), (0.03, 0.03, 0.06), mat=0)
+    bd.box((0, 0, 0.46), (0.03, 0.24, 0.025), mat=0)
+    bd.cylinder((0, 0.13, 0.4), (0, 0.18, 0.47), 0.022, sides=8, mat=1)
+    for z in (0.1, 0.3):
+        bd.box((0, 0, z), (0.175, 0.2, 0.02), mat=0, rot=(0.6, 0, 0))
+    bd.make("Fuel Can", [paint, dark])
+    nf.export(out_path(out, "fuel_can"), animations=False)
+
+
+def ammo_box(out):
+    """An olive steel ammunition box with its latch, carry handle and stencilled band."""
+    nf.reset()
+    olive, metal, stencil = mats(("Ammo Paint", (1, 1, 1), {"image": nf.texture_image("ammo_paint", rust_texture(331, (0.2, 0.23, 0.12), amount=0.3))}),
+                                 ("Ammo Metal", (0.15, 0.15, 0.13), {"metallic": 0.6}), ("Stencil", (0.75, 0.7, 0.45)))
+    bd = nf.Builder()
+    bd.box((0, 0, 0.09), (0.3, 0.16, 0.18), mat=0)
+    bd.box((0, 0, 0.185), (0.31, 0.17, 0.02), mat=0)
+    bd.box((0, 0, 0.205), (0.12, 0.02, 0.012), mat=1)
+    bd.box((0.155, 0, 0.15), (0.012, 0.06, 0.05), mat=1)
+    bd.box((0, 0.081, 0.11), (0.2, 0.004, 0.03), mat=2)
+    bd.make("Ammo Box", [olive, metal, stencil])
+    nf.export(out_path(out, "ammo_box"), animations=False)
+
+
+def food_tins(out):
+    """A stack of food tins with paper labels: two standing, one lying on its side."""
+    nf.reset()
+    label, tin = mats(("Tin Label", (1, 1, 1), {"image": nf.texture_image("tin_label", nf.tint(nf.value_noise(64, 4, 341), (0.45, 0.12, 0.06), (0.75, 0.5, 0.2)))}),
+                      ("Tin Metal", (0.55, 0.55, 0.55), {"metallic": 0.8, "roughness": 0.3}))
+    bd = nf.Builder()
+    for x, y in ((-0.05, 0), (0.05, 0.02)):
+        bd.cylinder((x, y, 0), (x, y, 0.11), 0.042, sides=12, mat=0)
+        bd.cylinder((x, y, 0.11), (x, y, 0.115), 0.04, sides=12, mat=1)
+    bd.cylinder((0, -0.06, 0.14), (0, 0.06, 0.14), 0.042, sides=12, mat=0)
+    bd.make("Food Tins", [label, tin])
+    nf.export(out_path(out, "food_tins"), animations=False)
+
+
+def hammer(out):
+    nf.reset()
+    wood, steel = mats(("Hammer Handle", (1, 1, 1), {"image": nf.texture_image("hammer_handle", planks_texture(351, (0.3, 0.2, 0.1), (0.55, 0.4, 0.22), boards=1))}),
+                       ("Hammer Head", (0.3, 0.3, 0.32), {"metallic": 0.8, "roughness": 0.35}))
+    bd = nf.Builder()
+    bd.cylinder((0, -0.15, 0.015), (0, 0.12, 0.015), 0.014, sides=8, mat=0)
+    bd.box((0, 0.14, 0.015), (0.11, 0.035, 0.03), mat=1)
+    bd.box((-0.07, 0.14, 0.015), (0.04, 0.025, 0.02), mat=1, taper=0.6)
+    bd.make("Hammer", [wood, steel])
+    nf.export(out_path(out, "hammer"), animations=False)
+
+
+def battery(out):
+    """A big square lantern battery with two spring terminals."""
+    nf.reset()
+    case, top, brass = mats(("Battery Case", (0.1, 0.25, 0.55)), ("Battery Top", (0.05, 0.05, 0.05)),
+                            ("Terminal", (0.7, 0.6, 0.3), {"metallic": 0.8, "emission": (0.08, 0.06, 0.02), "emission_strength": 1.0}))
+    bd = nf.Builder()
+    bd.box((0, 0, 0.055), (0.066, 0.066, 0.11), mat=0)
+    bd.box((0, 0, 0.112), (0.068, 0.068, 0.006), mat=1)
+    for x in (-0.018, 0.018):
+        bd.tube([((x, 0, 0.115), 0.006, 0.006), ((x, 0, 0.135), 0.006, 0.006)], sides=6, mat=2, axis_hint=(1, 0, 0))
+    bd.make("Battery", [case, top, brass])
+    nf.export(out_path(out, "battery"), animations=False)
+
+
 def main():
     out, only = nf.out_dir()
     jobs = {"lamp": lamp, "crate": crate, "barrel": barrel, "fuse": fuse, "fuse_box": fuse_box, "page": page, "photo": photo,
             "key": key, "bomb": bomb, "truck": truck, "container": container, "door": door, "exit_door": exit_door, "radio": radio,
-            "briefcase": briefcase, "teddy": teddy}
+            "briefcase": briefcase, "teddy": teddy, "fuel_can": fuel_can, "ammo_box": ammo_box, "food_tins": food_tins, "hammer": hammer,
+            "battery": battery}
     for name, job in jobs.items():
         if not only or name in only:
             job(out)

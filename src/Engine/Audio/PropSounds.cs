@@ -1,3 +1,5 @@
+using Engine.Numerics;
+
 namespace Engine.Audio;
 
 /// <summary>Doors, drawers, pickups, the radio and the other things the player handles or sets off.</summary>
@@ -6,13 +8,26 @@ internal static class PropSounds
     public static short[] DoorCreak()
     {
         var s = new Synth(1.4f, 11);
-        // A slow pitch wander with a stick-slip jitter gives the creak its voice.
-        var jitter = new float[64];
-        for (int i = 0; i < jitter.Length; i++) jitter[i] = s.Range(-40f, 40f);
-        s.Tone(0f, 1.4f, t => 200f + 180f * MathF.Sin(t * 2.3f) + jitter[(int)(t * 45f) % jitter.Length],
-            Synth.Swell(0.5f, 1.4f, 0.1f, 0.3f), Wave.Saw);
-        s.NoiseBurst(0f, 1.4f, 0.7f, Synth.Swell(0.2f, 1.4f, 0.1f, 0.3f));
-        return s.ToPcm();
+        // The latch lets go with a small knock in the wood.
+        s.Band(0f, 0.06f, FilterKind.BandPass, _ => 2400f, 1.5f, Synth.Pluck(0.35f, 0.0008f, 90f));
+        s.Band(0f, 0.15f, FilterKind.BandPass, _ => 220f, 3f, Synth.Pluck(0.5f, 0.002f, 30f));
+        // The hinge sticks and slips: a train of tiny jolts whose rate wanders, heard through the door's own
+        // ringing modes. The wander is a smoothed random walk, so the creak groans rather than whistles.
+        var wander = new float[32];
+        float walk = 0f;
+        for (int i = 0; i < wander.Length; i++) wander[i] = walk = Math.Clamp(walk + s.Range(-70f, 70f), -120f, 160f);
+        Func<float, float> rate = t =>
+        {
+            float at = t * 20f;
+            int i = Math.Min((int)at, wander.Length - 2);
+            return 190f + 90f * MathF.Sin(t * 2.1f) + GameMath.Lerp(wander[i], wander[i + 1], at - i);
+        };
+        var grip = Synth.Envelope((0f, 0f), (0.12f, 0.9f), (0.5f, 0.6f), (0.8f, 1f), (1.2f, 0.35f), (1.3f, 0f));
+        s.Voice(0.06f, 1.3f, rate, t => grip(t) * (0.7f + 0.3f * MathF.Sin(t * 37f)), 0.1f,
+            (620f, 8f, 1f), (1250f, 10f, 0.8f), (2300f, 12f, 0.45f), (3400f, 14f, 0.2f));
+        s.Band(0.06f, 1.3f, FilterKind.BandPass, _ => 1600f, 2f, t => grip(t) * 0.12f);
+        s.Filter(FilterKind.HighPass, 80f);
+        return s.ToPcm(0.8f);
     }
 
     public static short[] DoorSlam()
@@ -25,15 +40,22 @@ internal static class PropSounds
 
     public static short[] LockRattle()
     {
+        // The handle jiggled down and up against a bolt that will not give: two bursts of metal clacks, the
+        // door knocking in its frame on the hardest of them.
         var s = new Synth(0.7f, 13);
-        for (int i = 0; i < 7; i++)
+        float[] hits = [0f, 0.07f, 0.15f, 0.31f, 0.37f, 0.46f];
+        for (int i = 0; i < hits.Length; i++)
         {
-            float at = i * 0.09f + s.Range(0f, 0.03f);
-            float pitch = s.Range(2200f, 3800f);
-            s.Tone(at, 0.08f, _ => pitch, Synth.Pluck(0.4f, 0.001f, 60f), Wave.Triangle);
-            s.NoiseBurst(at, 0.03f, 0.2f, Synth.Pluck(0.5f, 0.001f, 120f));
+            float at = hits[i] + s.Range(0f, 0.015f);
+            float weight = i is 0 or 3 ? 1f : s.Range(0.45f, 0.8f);
+            float shift = s.Range(0.95f, 1.05f);
+            foreach (var (hz, amp, decay) in new[] { (1850f, 0.3f, 45f), (3120f, 0.22f, 60f), (4630f, 0.12f, 80f) })
+                s.Tone(at, 0.12f, _ => hz * shift, Synth.Pluck(amp * weight, 0.0008f, decay));
+            s.Band(at, 0.03f, FilterKind.BandPass, _ => 3000f, 1.2f, Synth.Pluck(0.5f * weight, 0.0005f, 150f));
+            if (weight >= 1f) s.Band(at, 0.2f, FilterKind.BandPass, _ => 240f, 2f, Synth.Pluck(0.7f, 0.002f, 28f));
         }
-        return s.ToPcm();
+        s.Filter(FilterKind.HighPass, 90f);
+        return s.ToPcm(0.8f);
     }
 
     public static short[] DrawerSlide()
@@ -77,12 +99,12 @@ internal static class PropSounds
 
     public static short[] Alarm()
     {
+        // A two-tone siren through a small horn: a buzz that steps between two pitches, heard through the
+        // horn's band, not a bare square.
         var s = new Synth(1f, 22);
-        for (int i = 0; i < 4; i++)
-        {
-            float f = i % 2 == 0 ? 800f : 600f;
-            s.Tone(i * 0.25f, 0.25f, _ => f, Synth.Swell(0.4f, 0.25f, 0.005f, 0.005f), Wave.Square);
-        }
+        s.Voice(0f, 1f, t => (int)(t * 4f) % 2 == 0 ? 800f : 600f, Synth.Envelope((0f, 0f), (0.01f, 1f), (0.97f, 1f), (1f, 0f)), 0f,
+            (1400f, 1.2f, 1f), (2800f, 2f, 0.4f));
+        s.Filter(FilterKind.HighPass, 300f);
         return s.ToPcm(0.6f);
     }
 
@@ -100,9 +122,15 @@ internal static class PropSounds
 
     public static short[] Gunshot()
     {
-        var s = new Synth(0.5f, 26);
-        s.NoiseBurst(0f, 0.5f, 0.3f, Synth.Pluck(1f, 0.001f, 12f));
-        s.Tone(0f, 0.3f, t => 120f - 80f * t, Synth.Pluck(0.8f, 0.001f, 14f));
+        var s = new Synth(0.9f, 26);
+        // The crack of the round, the boom of the charge, and the room giving it back.
+        s.Band(0f, 0.05f, FilterKind.BandPass, _ => 2800f, 0.8f, Synth.Pluck(1f, 0.0005f, 70f));
+        s.Band(0f, 0.4f, FilterKind.LowPass, _ => 250f, 0.8f, Synth.Pluck(1f, 0.001f, 12f));
+        s.Tone(0f, 0.3f, t => 110f - 150f * t, Synth.Pluck(0.6f, 0.001f, 14f));
+        s.Band(0.02f, 0.85f, FilterKind.BandPass, _ => 700f, 0.5f, Synth.Pluck(0.3f, 0.02f, 5f));
+        // The action cycling.
+        s.Band(0.12f, 0.03f, FilterKind.BandPass, _ => 3500f, 2f, Synth.Pluck(0.25f, 0.0005f, 150f));
+        s.Filter(FilterKind.HighPass, 40f);
         return s.ToPcm(0.95f);
     }
 
@@ -116,5 +144,21 @@ internal static class PropSounds
         s.Band(0f, 2.25f, FilterKind.BandPass, _ => 1500f, 1f, t => 0.12f * lope(t) * (0.5f + 0.5f * MathF.Sin(t * 2f * MathF.PI * 27f)));
         s.Filter(FilterKind.HighPass, 30f);
         return s.ToLoopPcm(0.25f, 0.6f);
+    }
+
+    public static short[] GrateLift()
+    {
+        // A relay clunks, a motor winds up, the grate's bars scrape in their runners, and it stops with a clank.
+        var s = new Synth(1.8f, 37);
+        s.Band(0f, 0.15f, FilterKind.BandPass, _ => 400f, 2f, Synth.Pluck(0.7f, 0.001f, 30f));
+        s.Voice(0.05f, 1.3f, t => 70f + 90f * MathF.Min(1f, t * 2f), Synth.Envelope((0f, 0f), (0.3f, 0.35f), (1.1f, 0.35f), (1.3f, 0f)), 0.1f,
+            (300f, 3f, 1f), (900f, 5f, 0.4f));
+        var runners = Synth.Envelope((0f, 0f), (0.2f, 0.5f), (0.9f, 0.4f), (1.1f, 0f));
+        s.Band(0.15f, 1.1f, FilterKind.BandPass, t => 1800f + 600f * t, 4f, t => runners(t) * (0.7f + 0.3f * MathF.Sin(t * 60f)));
+        foreach (var (hz, amp, decay) in new[] { (520f, 0.4f, 7f), (1310f, 0.25f, 10f), (2470f, 0.15f, 14f) })
+            s.Tone(1.3f, 0.5f, _ => hz, Synth.Pluck(amp, 0.001f, decay));
+        s.Band(1.3f, 0.2f, FilterKind.BandPass, _ => 250f, 1.5f, Synth.Pluck(0.8f, 0.001f, 25f));
+        s.Filter(FilterKind.HighPass, 60f);
+        return s.ToPcm(0.8f);
     }
 }

@@ -28,17 +28,18 @@ public sealed class SoundBank : IAssetProvider
         ["scare_sting"] = new(ThreatSounds.ScareSting, AudioGroup.Stinger),
         ["heartbeat"] = new(BodySounds.Heartbeat, Loops: true),
         ["breath"] = new(BodySounds.Breath),
-        ["ambience_menu"] = new(AmbienceSounds.Menu, AudioGroup.Ambience, Loops: true),
-        ["ambience_house"] = new(AmbienceSounds.House, AudioGroup.Ambience, Loops: true),
-        ["ambience_corridor"] = new(AmbienceSounds.Corridor, AudioGroup.Ambience, Loops: true),
-        ["ambience_tunnel"] = new(AmbienceSounds.Tunnel, AudioGroup.Ambience, Loops: true),
-        ["ambience_flooded"] = new(AmbienceSounds.Flooded, AudioGroup.Ambience, Loops: true),
-        ["ambience_camp"] = new(AmbienceSounds.Camp, AudioGroup.Ambience, Loops: true),
-        ["ambience_basement"] = new(AmbienceSounds.Basement, AudioGroup.Ambience, Loops: true),
-        ["ambience_warehouse"] = new(AmbienceSounds.Warehouse, AudioGroup.Ambience, Loops: true),
-        ["ambience_hall"] = new(AmbienceSounds.Hall, AudioGroup.Ambience, Loops: true),
+        ["ambience_menu"] = new(AmbienceSounds.Menu, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_house"] = new(AmbienceSounds.House, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_corridor"] = new(AmbienceSounds.Corridor, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_tunnel"] = new(AmbienceSounds.Tunnel, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_flooded"] = new(AmbienceSounds.Flooded, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_camp"] = new(AmbienceSounds.Camp, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_basement"] = new(AmbienceSounds.Basement, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_warehouse"] = new(AmbienceSounds.Warehouse, AudioGroup.Ambience, Loops: true, HalfRate: true),
+        ["ambience_hall"] = new(AmbienceSounds.Hall, AudioGroup.Ambience, Loops: true, HalfRate: true),
         ["alarm"] = new(PropSounds.Alarm),
         ["engine_idle"] = new(PropSounds.EngineIdle, Loops: true),
+        ["grate_lift"] = new(PropSounds.GrateLift),
         ["whisper"] = new(ThreatSounds.Whisper, AudioGroup.Speech, Loops: true),
         ["success"] = new(PropSounds.Success),
         ["gunshot"] = new(PropSounds.Gunshot),
@@ -58,7 +59,7 @@ public sealed class SoundBank : IAssetProvider
     {
         if (!path.StartsWith(Folder, StringComparison.Ordinal)) return null;
         if (!Recipes.TryGetValue(path[Folder.Length..], out var recipe)) return null;
-        return Made.GetOrAdd(path, p => new Lazy<AudioClip>(() => new AudioClip(p, Synth.SampleRate, recipe.Make(), recipe.Group))).Value;
+        return Made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p, recipe))).Value;
     }
 
     public Asset? Find(Type type, string path, string? contentRoot) => type.IsAssignableFrom(typeof(AudioClip)) ? Get(path) : null;
@@ -67,8 +68,13 @@ public sealed class SoundBank : IAssetProvider
     public static IEnumerable<string> Loops => Paths.Where(p => Recipes[p[Folder.Length..]].Loops);
 
     /// <summary>A sound of the bank made afresh, not the one kept; null when the bank has none by that path.</summary>
-    internal static short[]? Synthesize(string path) =>
-        path.StartsWith(Folder, StringComparison.Ordinal) && Recipes.TryGetValue(path[Folder.Length..], out var recipe) ? recipe.Make() : null;
+    internal static AudioClip? Synthesize(string path) =>
+        path.StartsWith(Folder, StringComparison.Ordinal) && Recipes.TryGetValue(path[Folder.Length..], out var recipe) ? Make(path, recipe) : null;
 
-    private sealed record Recipe(Func<short[]> Make, AudioGroup Group = AudioGroup.Effects, bool Loops = false);
+    private static AudioClip Make(string path, Recipe recipe) => recipe.HalfRate
+        ? new AudioClip(path, Synth.SampleRate / 2, Synth.HalfRateLoop(recipe.Make()), recipe.Group)
+        : new AudioClip(path, Synth.SampleRate, recipe.Make(), recipe.Group);
+
+    /// <summary>How to make a sound: its samples, its group, whether it loops, and whether half the rate serves it.</summary>
+    private sealed record Recipe(Func<short[]> Make, AudioGroup Group = AudioGroup.Effects, bool Loops = false, bool HalfRate = false);
 }

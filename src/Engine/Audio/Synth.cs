@@ -88,8 +88,9 @@ internal sealed class Synth
     {
         var layer = Span(start, seconds, out int from);
         var filters = formants.Select(f => Biquad.Of(FilterKind.BandPass, f.Hz, f.Q)).ToArray();
-        // A throat's buzz loses its highs fast; a bare saw through the bands sounds like a kazoo.
-        var tilt = Biquad.Of(FilterKind.LowPass, 900f, 0.707f);
+        // A throat's buzz loses its highs fast (a bare saw through the bands sounds like a kazoo); breath
+        // keeps more of them, so the breathier the voice the higher the tilt sets in.
+        var tilt = Biquad.Of(FilterKind.LowPass, 900f + 3000f * breath * breath, 0.707f);
         double phase = 0;
         for (int i = 0; i < layer.Length; i++)
         {
@@ -156,6 +157,25 @@ internal sealed class Synth
             loop[i] = Buffer[i] * MathF.Sin(x) + Buffer[loop.Length + i] * MathF.Cos(x);
         }
         return Pcm(loop, peak);
+    }
+
+    /// <summary>
+    /// A loop at half the sample rate, for beds with nothing high in them: half the memory. The anti-alias
+    /// filter runs once round the loop before it runs for real, so its state at the start is the one the end
+    /// leaves and the seam stays whole.
+    /// </summary>
+    public static short[] HalfRateLoop(short[] loop)
+    {
+        var first = Biquad.Of(FilterKind.LowPass, SampleRate * 0.2f, 0.707f);
+        var second = Biquad.Of(FilterKind.LowPass, SampleRate * 0.2f, 0.707f);
+        var half = new short[loop.Length / 2];
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < half.Length * 2; i++)
+            {
+                float y = second.Process(first.Process(loop[i]));
+                if (pass == 1 && (i & 1) == 0) half[i / 2] = (short)Math.Clamp(MathF.Round(y), short.MinValue, short.MaxValue);
+            }
+        return half;
     }
 
     private static short[] Pcm(float[] samples, float peak)

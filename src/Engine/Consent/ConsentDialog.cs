@@ -27,6 +27,9 @@ public sealed class ConsentDialog : Behaviour
 
     public List<Button> LinkButtons { get; } = new();
 
+    /// <summary>Says so, with the address to type, when a link's page did not open.</summary>
+    public Text? Notice { get; private set; }
+
     /// <summary>Makes a dialog object in the scene with the texts and the two pages of the game's settings, not yet shown.</summary>
     public static ConsentDialog Create(World world)
     {
@@ -56,6 +59,8 @@ public sealed class ConsentDialog : Behaviour
         var top = new Vector2(0.5f, 0f);
         Overlay.Label(box, "Title", Title, 28, TextAnchor.MiddleCenter, top, new Vector2(0f, 44f), new Vector2(540f, 44f));
         Overlay.Label(box, "Message", Message, 18, TextAnchor.UpperCenter, top, new Vector2(0f, 125f), new Vector2(540f, 100f));
+        Notice = Overlay.Label(box, "Notice", "", 15, TextAnchor.MiddleCenter, top, new Vector2(0f, 188f), new Vector2(560f, 36f));
+        Notice.Color = new Numerics.Color(0.95f, 0.72f, 0.45f);
         float spacing = 250f;
         float first = -(Links.Count - 1) * spacing / 2f;
         for (int i = 0; i < Links.Count; i++)
@@ -78,11 +83,14 @@ public sealed class ConsentDialog : Behaviour
         World.Cursor.RequestFree(this);
     }
 
-    /// <summary>Opens the page of a link; false when there is no such link or the address was refused.</summary>
+    /// <summary>Opens the page of a link; false when there is no such link, the address was refused or no browser opened it.</summary>
     public bool OpenLink(int index)
     {
         if (!IsShowing || IsRemoved || index < 0 || index >= Links.Count) return false;
-        return World.Application.OpenUrl(Links[index].Address);
+        bool opened = World.Application.OpenUrl(Links[index].Address);
+        if (Notice is not null)
+            Notice.Value = opened ? "" : $"No browser opened the page. To read it, type this address into one:\n{Links[index].Address}";
+        return opened;
     }
 
     public void Accept()

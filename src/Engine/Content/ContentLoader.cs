@@ -63,8 +63,19 @@ internal sealed class ContentLoader
     public List<PlannedObject> ReadScene(string name)
     {
         var file = ContentPaths.SceneFile(name);
+        return ReadScene(file, YamlFile.Read(_root, file, Errors));
+    }
+
+    /// <summary>A scene whose text is at hand rather than in the content folder (a test's), with the folder's prefabs and assets.</summary>
+    public List<PlannedObject> ReadSceneText(string name, string text)
+    {
+        var file = ContentPaths.SceneFile(name);
+        return ReadScene(file, YamlFile.Parse(text, file, Errors));
+    }
+
+    private List<PlannedObject> ReadScene(string file, YamlNode? node)
+    {
         var roots = new List<PlannedObject>();
-        var node = YamlFile.Read(_root, file, Errors);
         if (node is null) return roots;
         if (node is not YamlMappingNode map)
         {

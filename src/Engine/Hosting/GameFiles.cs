@@ -14,7 +14,16 @@ public static class GameFiles
     /// <summary>The previous run's log is kept under this name.</summary>
     public const string PreviousLogFileName = "game-prev.log";
 
+    public const string PreferencesFileName = "preferences.json";
+
     public static string DefaultPreferencesPath() => Preferences.DefaultPath(FolderName);
+
+    /// <summary>
+    /// The preference file of a run: the usual one when none is given, else the given file, or the usual
+    /// file name inside a given folder, so the log (kept beside it) lands in that folder too.
+    /// </summary>
+    public static string PreferencesFile(string? given) =>
+        given is null ? DefaultPreferencesPath() : Directory.Exists(given) ? Path.Combine(given, PreferencesFileName) : given;
 
     public static string LogPathBeside(string preferencesPath) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath))!, LogFileName);

@@ -37,7 +37,7 @@ public sealed class GameStart : IDisposable
     /// </summary>
     public static GameStart? Open(StartOptions options, StartSettings settings, TextWriter errors, out int exitCode)
     {
-        string preferencesPath = options.PreferencesPath ?? GameFiles.DefaultPreferencesPath();
+        string preferencesPath = GameFiles.PreferencesFile(options.PreferencesPath);
         var logFile = GameFiles.OpenLog(preferencesPath, out string? logProblem);
         if (logProblem is not null) errors.WriteLine(logProblem);
         var sinks = new List<ILogSink>(settings.LogSinks);

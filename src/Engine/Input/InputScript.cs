@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Engine.Services;
 
 namespace Engine.Input;
 
@@ -10,16 +11,16 @@ namespace Engine.Input;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>A recording of an hour of play is a few MB; a larger file is not a script.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     public static bool TryLoad(string path, ScriptedInput into, out string? error)
     {
-        string text;
-        try
+        // Only a regular file of a bounded size: "--input /dev/zero" or a pipe must neither exhaust memory nor hang.
+        var outcome = BoundedFile.TryRead(path, MaxFileBytes, out string text, out string problem);
+        if (outcome != FileReadOutcome.Read)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{path}: cannot read the input script ({e.Message})";
+            error = $"{path}: cannot read the input script: {(outcome == FileReadOutcome.Missing ? "no such file" : problem)}";
             return false;
         }
         return TryParse(text, path, into, out error);

@@ -7,8 +7,9 @@ namespace Engine.Kit;
 
 /// <summary>
 /// The first-person camera on the player's head: "Mouse X" (mouse and right stick) turns the player object,
-/// "Mouse Y" tilts the camera within a pitch limit, and the camera bobs with the walker's stride. The
-/// player's settings act on top of the scene's: sensitivity, inverted look, head bob off, field of view.
+/// "Mouse Y" tilts the camera within a pitch limit, the camera bobs with the walker's stride, and a blow
+/// that hurts the player shakes it briefly. The player's settings act on top of the scene's: sensitivity,
+/// inverted look, head bob off, field of view.
 /// Frozen while the game is paused. Doors and pickups find the player through <see cref="player"/>.
 /// </summary>
 public sealed class CameraControl : Behaviour
@@ -29,6 +30,10 @@ public sealed class CameraControl : Behaviour
 
     /// <summary>Height of the head bob in units at walking pace; 0 turns it off.</summary>
     public float bobHeight = 0.04f;
+
+    /// <summary>How far (units) and how long (game seconds) a hurt shakes the view; 0 turns it off.</summary>
+    public float hurtShake = 0.06f;
+    public float hurtShakeTime = 0.3f;
 
     public float Pitch => _pitch;
 
@@ -73,7 +78,17 @@ public sealed class CameraControl : Behaviour
 
     private void Place(Vector3 localPosition)
     {
+        localPosition += HurtShake();
         if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
+    }
+
+    // Strongest at the blow, fading to nothing over the shake time.
+    private Vector3 HurtShake()
+    {
+        if (hurtShake <= 0f || hurtShakeTime <= 0f || !player.IsAlive() || player.GetComponent<PlayerCharacter>() is not { } body) return Vector3.Zero;
+        float since = Time.Clock - body.LastHurtAt;
+        if (!(since >= 0f && since < hurtShakeTime)) return Vector3.Zero;
+        return Random.InsideUnitSphere() * (hurtShake * (1f - since / hurtShakeTime));
     }
 
     private void Bob()

@@ -34,6 +34,9 @@ public sealed class PlayerCharacter : Behaviour
 
     public bool IsDead { get; private set; }
 
+    /// <summary>The game clock at the last blow that hurt (the killing one too); negative infinity before any.</summary>
+    public float LastHurtAt { get; private set; } = float.NegativeInfinity;
+
     public IReadOnlyList<string> Keys => _keys;
 
     /// <summary>Whether a key of exactly this name (ordinal, case-sensitive) is on the ring.</summary>
@@ -56,6 +59,7 @@ public sealed class PlayerCharacter : Behaviour
     {
         if (IsDead || !(amount > 0f)) return;
         health -= amount;
+        LastHurtAt = Time.Clock;
         if (health > 0f)
         {
             if (hurtSound is not null) PositionedSound.Play(World, hurtSound, Transform.Position, spatialBlend: 0f);

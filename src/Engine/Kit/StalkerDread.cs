@@ -67,7 +67,7 @@ public sealed class StalkerDread : Behaviour
         if (_beat >= 1f)
         {
             _beat %= 1f;
-            Play(heartbeat!, heartbeatVolume * MathF.Sqrt(Dread), 1f + 0.1f * Dread);
+            Play(heartbeat!, heartbeatVolume * MathF.Pow(Dread, 0.75f), 1f + 0.1f * Dread);
         }
 
         if (Dread < breathFrom) return;

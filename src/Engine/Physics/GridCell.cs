@@ -29,7 +29,8 @@ internal struct GridCell(Entry[] entries)
     /// <summary>Keeps room for this many more shapes beyond those it holds.</summary>
     public void KeepRoom(int room)
     {
-        if (_entries.Length - Count < room) Array.Resize(ref _entries, Count + room);
+        // Doubling, like Add: growing by the room alone copies the cell once per shape, the square of its count.
+        if (_entries.Length - Count < room) Array.Resize(ref _entries, Math.Max(Count + room, 2 * _entries.Length));
     }
 
     public void Remove(ColliderShape shape)

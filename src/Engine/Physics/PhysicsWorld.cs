@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _movingBodies = new();
     private readonly List<Collider> _changedColliders = new();
+    private readonly Dictionary<Transform, RigidBody?> _rigidBodyAbove = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _rebuildBodies = new();
     // Room for the bodies code moves in one frame, so the first frame that moves many does not grow it.
     private readonly List<PhysicsBody> _movedBodies = new(64);
@@ -249,6 +250,7 @@ public sealed class PhysicsWorld : EngineSystem
                     Resolve(collider);
                 }
                 _changedColliders.Clear();
+                _rigidBodyAbove.Clear();
 
                 for (int i = 0; i < _rebuildBodies.Count; i++)
                 {
@@ -466,7 +468,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
             else
             {
-                target = FindRigidBody(collider)?.Body ?? StaticBodyOf(collider.Object);
+                target = RigidBodyAbove(collider.Transform)?.Body ?? StaticBodyOf(collider.Object);
             }
         }
 
@@ -499,9 +501,21 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private static RigidBody? FindRigidBody(Collider collider)
+    /// <summary>
+    /// The rigid body a collider of this transform moves with. Kept for one pass over the changed colliders:
+    /// an object loaded with thousands of colliders would otherwise walk its own component list once for each.
+    /// </summary>
+    private RigidBody? RigidBodyAbove(Transform transform)
     {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
+        if (_rigidBodyAbove.TryGetValue(transform, out var known)) return known;
+        var found = FindRigidBody(transform);
+        _rigidBodyAbove[transform] = found;
+        return found;
+    }
+
+    private static RigidBody? FindRigidBody(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
         {
             var components = t.Object.Components;
             for (int i = 0; i < components.Count; i++)

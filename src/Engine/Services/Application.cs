@@ -5,6 +5,12 @@ public sealed class Application(Log log, IUrlOpener opener)
 {
     public bool IsQuitRequested { get; private set; }
 
+    /// <summary>The last address that no browser opened, so a menu can show it for the player to type; null while every open went through.</summary>
+    public Uri? LastFailedAddress { get; private set; }
+
+    /// <summary>How many opens have failed; a menu notices a new failure by this changing.</summary>
+    public int FailedOpens { get; private set; }
+
     public void Quit()
     {
         IsQuitRequested = true;
@@ -27,6 +33,8 @@ public sealed class Application(Log log, IUrlOpener opener)
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException or PlatformNotSupportedException)
         {
             log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            LastFailedAddress = uri;
+            FailedOpens++;
             return false;
         }
     }

@@ -6,7 +6,7 @@ public sealed record ConsentSettings
     public string Title { get; init; } = "Terms and privacy";
 
     public string Message { get; init; } =
-        "Before you play, please read our Terms of Service and Privacy Policy. By tapping Accept you agree to them.";
+        "Before you play, please read our Terms of Service and Privacy Policy. By clicking Accept you agree to them.";
 
     public string AcceptLabel { get; init; } = "Accept";
 

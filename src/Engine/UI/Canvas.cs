@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -27,6 +28,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>0 scales with the width, 1 with the height, between blends the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>What the canvas's buttons sound like when clicked, unless a button names its own; none is silent.</summary>
+    public AudioClip? ClickSound { get; set; }
 
     /// <summary>The factor from reference pixels to screen pixels for a screen size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)

@@ -61,6 +61,9 @@ public abstract class Selectable : Behaviour, ICursorControl
     /// <summary>The pointer came up over this control after going down on it.</summary>
     internal virtual void PointerClicked() { }
 
+    /// <summary>The same, while the control was not interactable: it does nothing, but may say why.</summary>
+    internal virtual void RefusedClick() { }
+
     bool ICursorControl.FreesCursor => Interactable && OnFreeingScreen(Object.Transform);
 
     internal override void OnEngineEnable()

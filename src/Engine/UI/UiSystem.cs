@@ -23,6 +23,7 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     private Vector2 _screenSize = DefaultScreenSize;
     private Selectable? _hovered;
     private Selectable? _pressed;
+    private Selectable? _refused;
     private readonly MenuFocus _focus = new();
     private Func<Vector2, Selectable?>? _controlAt;
     private int _liveControls;
@@ -120,12 +121,24 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         if (input.PointerDown)
         {
             _pressed = under is { Interactable: true } ? under : null;
+            _refused = under is { Interactable: false } ? under : null;
             _pressed?.PointerPressed(underRect, pointer);
         }
         else if (_pressed is not null && input.PointerHeld && IsUsable(_pressed))
         {
             var rect = RectOf(_pressed.Object);
             if (rect is not null) _pressed.PointerDragged(rect.Value, pointer);
+        }
+
+        if (input.PointerUp && _refused is not null)
+        {
+            var refused = _refused;
+            _refused = null;
+            if (ReferenceEquals(refused, under) && !refused.IsRemoved && refused.IsActiveAndEnabled && !refused.Interactable)
+            {
+                try { refused.RefusedClick(); }
+                catch (Exception e) { World.ReportFailure(refused, "click", e); }
+            }
         }
 
         if (input.PointerUp || (!input.PointerHeld && _pressed is not null))
@@ -149,6 +162,7 @@ public sealed class UiSystem(World world) : EngineSystem(world)
     protected internal override void SceneUnloaded()
     {
         _focus.Clear();
+        _refused = null;
         _canvases.Clear();
         _hovered = null;
         _pressed = null;

@@ -29,7 +29,7 @@ public class SoundBankTests
         foreach (var path in SoundBank.Paths)
         {
             var samples = SoundBank.Get(path)!.Samples.ToArray();
-            Assert.Equal(samples, SoundBank.Synthesize(path));
+            Assert.Equal(samples, SoundBank.Synthesize(path)!.Samples.ToArray());
             double steps = 0;
             for (int i = 1; i < samples.Length; i++) steps += System.Math.Pow(samples[i] - samples[i - 1], 2);
             double typicalStep = System.Math.Sqrt(steps / (samples.Length - 1));

@@ -47,6 +47,20 @@ public class ConsentDialogTests
     }
 
     [Fact]
+    public void A_page_no_browser_opens_is_named_in_the_dialog_with_its_address()
+    {
+        var world = new World(new WorldOptions { UrlOpener = new NoBrowser() });
+        var dialog = Make(world);
+        dialog.Show(() => { });
+
+        Assert.False(dialog.OpenLink(1));
+        Assert.Contains("No browser opened the page", dialog.Notice!.Value);
+        Assert.Contains("https://maker.example/privacy", dialog.Notice.Value);
+        Assert.Equal(new Uri("https://maker.example/privacy"), world.Application.LastFailedAddress);
+        Assert.Equal(1, world.Application.FailedOpens);
+    }
+
+    [Fact]
     public void A_dialog_left_by_a_scene_load_never_calls_back()
     {
         int closed = 0;
@@ -74,5 +88,10 @@ public class ConsentDialogTests
         Assert.Equal([new ConsentLink("Terms of Service", settings.TermsAddress), new ConsentLink("Privacy Policy", settings.PrivacyAddress)], dialog.Links);
         Assert.All(dialog.Links, l => Assert.StartsWith("https://", l.Address));
         Assert.Equal(settings.Consent.Title, dialog.Title);
+    }
+
+    private sealed class NoBrowser : Engine.Services.IUrlOpener
+    {
+        public void Open(Uri address) => throw new InvalidOperationException("xdg-open found no browser (exit code 3)");
     }
 }

@@ -80,15 +80,22 @@ public class DamageReceiverTests
     }
 
     [Fact]
-    public void An_attacker_strikes_a_player_in_reach_at_its_interval_and_not_while_frozen()
+    public void An_attacker_swings_at_a_player_in_reach_at_its_interval_lands_after_its_windup_and_not_while_frozen()
     {
         var player = _t.Create<PlayerCharacter>("Player");
         player.Object.Tag = "Player";
         var attacker = _t.Create<EnemyAttack>("Zombie");
         attacker.damage = 10f;
         attacker.interval = 1f;
+        attacker.windup = 0.5f;
+        var swings = new List<string>();
+        attacker.onAttack.AddListener(() => swings.Add("swing"));
         attacker.Transform.Position = new System.Numerics.Vector3(0, 0, 1);
         _t.Step();
+        // The swing shows at once; its blow lands half a second later.
+        Assert.Single(swings);
+        Assert.Equal(100f, player.health);
+        _t.StepSeconds(0.55f);
         Assert.Equal(90f, player.health);
 
         _t.StepSeconds(1f);
@@ -100,5 +107,13 @@ public class DamageReceiverTests
         attacker.Transform.Position = new System.Numerics.Vector3(0, 0, 5);
         _t.StepSeconds(3f);
         Assert.Equal(80f, player.health);
+
+        // A step back out of reach during the swing takes no blow.
+        attacker.Transform.Position = new System.Numerics.Vector3(0, 0, 1);
+        _t.Step();
+        attacker.Transform.Position = new System.Numerics.Vector3(0, 0, 3);
+        _t.StepSeconds(1f);
+        Assert.Equal(80f, player.health);
+        Assert.Equal(3, swings.Count);
     }
 }

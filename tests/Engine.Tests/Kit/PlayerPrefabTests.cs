@@ -29,6 +29,9 @@ public class PlayerPrefabTests
         var player = Prefabs.Instantiate(t.World, ContentRoot, "player", Vector3.Zero, Quaternion.Identity);
         var zombie = Prefabs.Instantiate(t.World, ContentRoot, "zombie", new Vector3(0f, 0f, -1.2f), Quaternion.Identity);
         t.Step();
+        // The swing shows first; its blow lands after the windup.
+        Assert.Equal(100f, player.GetComponent<PlayerCharacter>()!.health);
+        t.StepSeconds(zombie.GetComponent<EnemyAttack>()!.windup + 0.05f);
         Assert.Equal(85f, player.GetComponent<PlayerCharacter>()!.health);
 
         for (int i = 0; i < 4; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Input;
 using Engine.UI;
 
@@ -63,6 +64,35 @@ public class ButtonTests
         Assert.Equal(SelectableState.Disabled, locked.State);
         below.Press();
         Assert.Equal(["Below"], clicks);
+    }
+
+    [Fact]
+    public void A_click_sounds_the_buttons_own_click_else_its_canvass_and_a_refused_click_is_silent()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        var plain = f.Button("Plain", 100, 100, 100, 50, clicks);
+        var special = f.Button("Special", 300, 100, 100, 50, clicks);
+        var locked = f.Button("Locked", 500, 100, 100, 50, clicks);
+        locked.Interactable = false;
+        var click = SoundBank.Get("sounds/ui_click")!;
+        var chime = SoundBank.Get("sounds/pickup_chime")!;
+        var history = f.T.World.GetSystem<AudioSystem>().History;
+
+        plain.Press();
+        Assert.Empty(history);
+        f.Canvas.ClickSound = click;
+        special.ClickSound = chime;
+        foreach (var (x, y) in new[] { (150, 120), (350, 120), (550, 120) })
+        {
+            f.T.Input.Click(x, y);
+            f.T.Step();
+        }
+
+        Assert.Equal(["sounds/ui_click", "sounds/pickup_chime"], history.Select(p => p.Clip));
+        var voice = f.T.World.GetSystem<AudioSystem>().Voices.First(v => v.Clip == click);
+        Assert.Equal(0f, voice.SpatialBlend);
+        Assert.Equal(AudioGroup.Interface, voice.Group);
     }
 
     [Fact]

@@ -76,9 +76,13 @@ public sealed class MenuWalkTests
         }
         Assert.True(t.Component<Button>("Select Screen/Explore").Interactable);
 
-        // A locked level stays shut when clicked; an open one starts.
+        // A locked level stays shut when clicked and says what opens it; an open one starts.
+        Assert.Equal("", t.Text("Select Screen/Notice"));
         Pointer.Click(t, "Select Screen/Track 1/Level2");
         Assert.Equal("MenuLevel", t.World.Scenes.ActiveName);
+        Assert.Equal("Finish Level 1 (Fuses) to open", t.Text("Select Screen/Notice"));
+        t.StepSeconds(5f);
+        Assert.Equal("", t.Text("Select Screen/Notice"));
         Pointer.Click(t, "Select Screen/Track 1/Level1");
         Assert.Equal("Level1", t.World.Scenes.ActiveName);
         CloseAnyAdvert(t);
@@ -172,6 +176,13 @@ public sealed class MenuWalkTests
         Assert.True(t.Component<Button>("Select Screen/Track 1/Level3").Interactable);
         Assert.False(t.Component<Button>("Select Screen/Track 1/Level4").Interactable);
         Assert.True(t.Component<Button>("Select Screen/Track 2/Level12").Interactable);
+
+        // A tick on what is finished, a padlock on what is shut.
+        foreach (var (path, ticked, locked) in new[] { ("Track 1/Level1", true, false), ("Track 1/Level2", true, false), ("Track 1/Level3", false, false), ("Track 1/Level4", false, true), ("Track 2/Level11", true, false), ("Track 2/Level12", false, false) })
+        {
+            Assert.Equal(ticked, t.Component<Image>("Select Screen/" + path + "/Tick").Enabled);
+            Assert.Equal(locked, t.Component<Image>("Select Screen/" + path + "/Lock").Enabled);
+        }
 
         Pointer.Click(t, "Select Screen/Back");
         Assert.Equal("level0", t.World.Scenes.ActiveName);
