@@ -32,9 +32,18 @@ internal static class PropSounds
 
     public static short[] DoorSlam()
     {
-        var s = new Synth(0.6f, 12);
-        s.Tone(0f, 0.6f, t => 70f - 20f * t, Synth.Pluck(1f, 0.003f, 9f));
-        s.NoiseBurst(0f, 0.3f, 0.5f, Synth.Pluck(0.8f, 0.002f, 25f));
+        // A heavy door meets its frame: the boom of the panel, the crack of the edge, the frame rattling, the room.
+        var s = new Synth(0.9f, 12);
+        s.Tone(0f, 0.6f, t => 70f - 40f * t, Synth.Pluck(1f, 0.002f, 9f));
+        s.Band(0f, 0.4f, FilterKind.LowPass, _ => 300f, 0.8f, Synth.Pluck(0.9f, 0.002f, 14f));
+        s.Band(0f, 0.08f, FilterKind.BandPass, _ => 1200f, 1.2f, Synth.Pluck(0.6f, 0.0008f, 40f));
+        for (int i = 0; i < 3; i++)
+        {
+            float at = 0.05f + i * 0.045f + s.Range(0f, 0.02f);
+            s.Band(at, 0.04f, FilterKind.BandPass, _ => 2200f, 3f, Synth.Pluck(0.25f / (i + 1), 0.0008f, 90f));
+        }
+        s.Band(0.02f, 0.85f, FilterKind.BandPass, _ => 500f, 0.5f, Synth.Pluck(0.25f, 0.01f, 6f));
+        s.Filter(FilterKind.HighPass, 35f);
         return s.ToPcm(0.9f);
     }
 
@@ -60,30 +69,39 @@ internal static class PropSounds
 
     public static short[] DrawerSlide()
     {
-        var s = new Synth(0.8f, 14);
-        s.NoiseBurst(0f, 0.8f, 0.85f, Synth.Swell(1f, 0.8f, 0.05f, 0.2f));
-        s.Tone(0f, 0.8f, t => 90f + 30f * t, Synth.Swell(0.15f, 0.8f, 0.05f, 0.2f), Wave.Saw);
+        // Wood running on wood: a grainy friction that catches and slips, and a knock as it stops.
+        var s = new Synth(0.85f, 14);
+        var run = Synth.Envelope((0f, 0f), (0.06f, 0.7f), (0.6f, 0.6f), (0.68f, 0f));
+        s.Band(0f, 0.7f, FilterKind.BandPass, t => 700f + 250f * t, 1.5f,
+            t => run(t) * (0.6f + 0.25f * MathF.Sin(t * 83f) + 0.15f * MathF.Sin(t * 197f)));
+        s.Voice(0.05f, 0.6f, t => 240f + 40f * t, t => run(t) * 0.15f, 0.3f, (900f, 5f, 1f), (1800f, 7f, 0.4f));
+        s.Band(0.68f, 0.15f, FilterKind.BandPass, _ => 320f, 2f, Synth.Pluck(0.6f, 0.001f, 30f));
+        s.Filter(FilterKind.HighPass, 80f);
         return s.ToPcm(0.6f);
     }
 
     public static short[] PickupChime()
     {
-        var s = new Synth(0.7f, 15);
-        s.Tone(0f, 0.7f, _ => 880f, Synth.Pluck(0.5f, 0.005f, 6f));
-        s.Tone(0.08f, 0.62f, _ => 1318.5f, Synth.Pluck(0.5f, 0.005f, 5f));
-        s.Tone(0.08f, 0.62f, _ => 2637f, Synth.Pluck(0.1f, 0.005f, 8f));
-        return s.ToPcm();
+        // The hand closing on it, then two small bells (their partials not harmonics, as a bell's are not).
+        var s = new Synth(0.9f, 15);
+        s.Band(0f, 0.05f, FilterKind.BandPass, _ => 1500f, 1.2f, Synth.Pluck(0.3f, 0.001f, 80f));
+        Bell(s, 0.02f, 659.3f, 0.45f);
+        Bell(s, 0.11f, 987.8f, 0.4f);
+        return s.ToPcm(0.75f);
     }
 
     public static short[] PageRustle()
     {
-        var s = new Synth(0.5f, 16);
-        for (int i = 0; i < 6; i++)
+        // Paper: bright crinkles at uneven moments over the hiss of a sheet sliding.
+        var s = new Synth(0.55f, 16);
+        for (int i = 0; i < 9; i++)
         {
-            float at = s.Range(0f, 0.4f);
-            s.NoiseBurst(at, 0.1f, 0.1f, Synth.Pluck(s.Range(0.3f, 0.7f), 0.005f, 40f));
+            float at = s.Range(0f, 0.42f);
+            float hz = s.Range(2500f, 6000f);
+            s.Band(at, 0.06f, FilterKind.BandPass, _ => hz, 1.2f, Synth.Pluck(s.Range(0.3f, 0.7f), 0.002f, 60f));
         }
-        s.NoiseBurst(0f, 0.5f, 0.3f, Synth.Swell(0.2f, 0.5f, 0.05f, 0.2f));
+        s.Band(0f, 0.55f, FilterKind.BandPass, _ => 2200f, 0.8f, Synth.Envelope((0f, 0f), (0.08f, 0.25f), (0.4f, 0.2f), (0.55f, 0f)));
+        s.Filter(FilterKind.HighPass, 400f);
         return s.ToPcm(0.6f);
     }
 
@@ -110,14 +128,12 @@ internal static class PropSounds
 
     public static short[] Success()
     {
-        var s = new Synth(1f, 25);
-        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
-        for (int i = 0; i < notes.Length; i++)
-        {
-            float f = notes[i];
-            s.Tone(i * 0.12f, 1f - i * 0.12f, _ => f, Synth.Pluck(0.4f, 0.005f, 4f), Wave.Triangle);
-        }
-        return s.ToPcm();
+        // Something done, in a place like this: not a fanfare but a warm chord of bells, settling.
+        var s = new Synth(1.4f, 25);
+        float[] notes = [220f, 329.6f, 554.4f];
+        for (int i = 0; i < notes.Length; i++) Bell(s, i * 0.07f, notes[i], 0.4f);
+        s.Filter(FilterKind.HighPass, 60f);
+        return s.ToPcm(0.8f);
     }
 
     public static short[] Gunshot()
@@ -160,5 +176,24 @@ internal static class PropSounds
         s.Band(1.3f, 0.2f, FilterKind.BandPass, _ => 250f, 1.5f, Synth.Pluck(0.8f, 0.001f, 25f));
         s.Filter(FilterKind.HighPass, 60f);
         return s.ToPcm(0.8f);
+    }
+
+    public static short[] SwitchClick()
+    {
+        // A torch's thumb switch: the spring snaps over, and the plastic case rings for a moment after.
+        var s = new Synth(0.09f, 38);
+        s.Band(0f, 0.02f, FilterKind.BandPass, _ => 4200f, 2f, Synth.Pluck(0.7f, 0.0004f, 300f));
+        s.Band(0.004f, 0.05f, FilterKind.BandPass, _ => 1700f, 6f, Synth.Pluck(0.5f, 0.0008f, 90f));
+        s.Tone(0.004f, 0.06f, _ => 950f, Synth.Pluck(0.2f, 0.001f, 110f));
+        s.Filter(FilterKind.HighPass, 300f);
+        return s.ToPcm(0.6f);
+    }
+
+    // A small bell: a strike, its hum an octave down, and partials at a bell's stretched ratios, the high
+    // ones dying first.
+    private static void Bell(Synth s, float at, float hz, float peak)
+    {
+        foreach (var (ratio, amp, decay) in new[] { (0.5f, 0.25f, 3f), (1f, 1f, 4f), (2.76f, 0.4f, 7f), (5.4f, 0.2f, 12f), (8.9f, 0.1f, 18f) })
+            s.Tone(at, s.Length / (float)Synth.SampleRate - at, _ => hz * ratio, Synth.Pluck(peak * amp, 0.002f, decay));
     }
 }

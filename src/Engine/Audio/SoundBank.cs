@@ -40,6 +40,7 @@ public sealed class SoundBank : IAssetProvider
         ["alarm"] = new(PropSounds.Alarm),
         ["engine_idle"] = new(PropSounds.EngineIdle, Loops: true),
         ["grate_lift"] = new(PropSounds.GrateLift),
+        ["switch_click"] = new(PropSounds.SwitchClick),
         ["whisper"] = new(ThreatSounds.Whisper, AudioGroup.Speech, Loops: true),
         ["success"] = new(PropSounds.Success),
         ["gunshot"] = new(PropSounds.Gunshot),
