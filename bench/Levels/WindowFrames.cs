@@ -5,7 +5,8 @@ namespace Bench.Levels;
 
 /// <summary>
 /// Every shipped level in the real window host at 1280x720 under Xvfb with the software renderer: the host's
-/// own uncapped frame timing (median and 99th percentile after its warm-up), the level's behaviours running.
+/// own uncapped frame timing (median and 99th percentile after its warm-up) and what its timed frames allocated,
+/// the level's behaviours running.
 /// </summary>
 public static partial class WindowFrames
 {
@@ -56,7 +57,9 @@ public static partial class WindowFrames
             double median = double.Parse(match.Groups["median"].Value, System.Globalization.CultureInfo.InvariantCulture);
             double p99 = double.Parse(match.Groups["p99"].Value, System.Globalization.CultureInfo.InvariantCulture);
             string verdict = median <= BudgetMs && p99 <= BudgetMs ? "met" : "over";
-            Console.WriteLine($"window {scene}: median_frame_ms={median:F2} p99_frame_ms={p99:F2} ({verdict} the 16.7 ms budget)");
+            Console.WriteLine(
+                $"window {scene}: median_frame_ms={median:F2} p99_frame_ms={p99:F2} ({verdict} the 16.7 ms budget) " +
+                $"alloc_bytes_per_frame={match.Groups["bytes"].Value} collections={match.Groups["collections"].Value}");
             return true;
         }
         finally
@@ -69,6 +72,6 @@ public static partial class WindowFrames
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 
-    [GeneratedRegex(@"median (?<median>[0-9.]+) ms, 99th percentile (?<p99>[0-9.]+) ms")]
+    [GeneratedRegex(@"median (?<median>[0-9.]+) ms, 99th percentile (?<p99>[0-9.]+) ms.*; (?<bytes>[0-9]+) bytes allocated per frame, (?<collections>[0-9]+) collections")]
     private static partial Regex Report();
 }

@@ -109,9 +109,15 @@ public sealed class VideoAdClient
         {
             if (state.Ready || state.HeldBack || !_ads.Settings.Placements.ContainsKey(name)) continue;
             if (_ads.Card?.Source == name || _ads.Now - state.LoadingSince < _ads.Settings.VideoReadyDelay) continue;
-            state.Ready = true;
-            Tell(nameof(IVideoAdListener.OnVideoAdReady), l => l.OnVideoAdReady(name));
+            MarkReady(name, state);
         }
+    }
+
+    // Apart from the loop: a lambda capturing the loop's name would make its closure every frame, ready or not.
+    private void MarkReady(string name, PlacementState state)
+    {
+        state.Ready = true;
+        Tell(nameof(IVideoAdListener.OnVideoAdReady), l => l.OnVideoAdReady(name));
     }
 
     private string? Refusal(string name)

@@ -5,8 +5,11 @@ namespace Engine.UI;
 /// <summary>A typeface the window host draws text with; scene data names it by path ("fonts/serif").</summary>
 public sealed class Font : Asset
 {
+    private string? _family;
+
     /// <summary>"sans", "serif", "mono" or "typewriter"; the host falls back to its default font for what it lacks.</summary>
-    public string Family => Path[(Path.LastIndexOf('/') + 1)..];
+    // Kept once cut: the window host asks for it for every text, every frame.
+    public string Family => _family ??= Path[(Path.LastIndexOf('/') + 1)..];
 }
 
 /// <summary>The fonts scene data can name.</summary>

@@ -59,6 +59,13 @@ public sealed class UiSystem(World world) : EngineSystem(world)
         return nodes;
     }
 
+    /// <summary>The same into a list the caller keeps (cleared first), so a renderer drawing every frame makes no garbage.</summary>
+    public void DrawList(List<UiNode> into)
+    {
+        into.Clear();
+        FillDrawList(into);
+    }
+
     /// <summary>The screen rectangle of a live UI object, or null when it is not under a live canvas.</summary>
     public ScreenRect? RectOf(SceneObject obj)
     {

@@ -8,7 +8,10 @@ public static class KeyMap
     private static readonly Dictionary<Engine.Input.Key, KeyboardKey> ToRaylib = Build();
     private static readonly Dictionary<int, Engine.Input.Key> FromRaylib = ToRaylib.ToDictionary(p => (int)p.Value, p => p.Key);
 
-    public static IReadOnlyDictionary<Engine.Input.Key, KeyboardKey> All => ToRaylib;
+    private static readonly KeyValuePair<Engine.Input.Key, KeyboardKey>[] Pairs = ToRaylib.ToArray();
+
+    /// <summary>Every mapped key; a span, as the window reads them all every frame.</summary>
+    public static ReadOnlySpan<KeyValuePair<Engine.Input.Key, KeyboardKey>> All => Pairs;
 
     public static bool TryGetEngineKey(int raylibKey, out Engine.Input.Key key) => FromRaylib.TryGetValue(raylibKey, out key);
 

@@ -106,7 +106,8 @@ public sealed class WindowInput : IInputSource, IDisposable
         if (keys.Released) into.ReleasedButtons.Add(name);
     }
 
-    private static KeyState Keys(InputFrame frame, params Engine.Input.Key[] keys)
+    // A span, not an array: the keys of a button are read every frame.
+    private static KeyState Keys(InputFrame frame, params ReadOnlySpan<Engine.Input.Key> keys)
     {
         var state = default(KeyState);
         foreach (var k in keys)

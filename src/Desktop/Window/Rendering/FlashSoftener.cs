@@ -28,8 +28,11 @@ public sealed class FlashSoftener
             return;
         }
         float follow = 1f - MathF.Exp(-Math.Max(0f, deltaTime) / FollowSeconds);
-        foreach (var light in system.Lights)
+        // An index walk: a foreach over the read-only list would box its enumerator every frame.
+        var lights = system.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             float target = light.IsRemoved || !light.IsActiveAndEnabled ? 0f : Math.Max(0f, light.Intensity);
             _drawn[light] = _drawn.TryGetValue(light, out float drawn) ? drawn + (target - drawn) * follow : target;
         }

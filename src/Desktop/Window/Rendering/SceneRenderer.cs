@@ -97,8 +97,11 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         CulledBatches = 0;
         int turn = 0;
-        foreach (var camera in system.Cameras)
+        // Index walks over the cameras: a foreach over the read-only list would box its enumerator every frame.
+        var cameras = system.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.IsRemoved || string.IsNullOrEmpty(camera.TargetTexture)) continue;
             bool due = (_frame + turn++) % TargetFrameInterval == 0;
             var target = TargetFor(camera, out bool fresh);
@@ -139,8 +142,10 @@ public sealed class SceneRenderer : IDisposable
     private static EngineCamera? TopScreenCamera(RenderSystem system)
     {
         EngineCamera? top = null;
-        foreach (var c in system.Cameras)
+        var cameras = system.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (c.IsRemoved || !string.IsNullOrEmpty(c.TargetTexture)) continue;
             // Higher depth draws over lower; on a tie the main camera wins, then the one that went live last.
             if (top is null || c.Depth > top.Depth || (c.Depth == top.Depth && (c.IsMain || !top.IsMain))) top = c;
@@ -366,8 +371,10 @@ public sealed class SceneRenderer : IDisposable
         _lights.Clear();
         _candidates.Clear();
         var cameraTransform = camera.Transform;
-        foreach (var light in system.Lights)
+        var lights = system.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.IsRemoved) continue;
             float intensity = Flashes.Intensity(light);
             if (intensity <= 0f) continue;

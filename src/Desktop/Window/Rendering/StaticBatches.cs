@@ -59,8 +59,10 @@ public sealed class StaticBatches : IDisposable
         bool sceneStart = _sceneStart;
         _sceneStart = false;
         Moving.Clear();
-        foreach (var r in renderers)
+        // An index walk: a foreach over the read-only list would box its enumerator every frame.
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.IsRemoved || !r.IsActiveAndEnabled) continue;
             if (!DrawableMatrix.Check(r.Transform.WorldMatrix))
             {

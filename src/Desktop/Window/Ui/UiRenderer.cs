@@ -23,6 +23,8 @@ public sealed class UiRenderer
     private readonly TextureLibrary _textures;
     private readonly SceneRenderer _scene;
     private readonly Dictionary<Graphic, EngineColor> _tints = new(ReferenceEqualityComparer.Instance);
+    private readonly TextLayout _text = new();
+    private readonly List<UiNode> _nodes = new();
 
     public UiRenderer(FontCollection fonts, TextureLibrary textures, SceneRenderer scene)
     {
@@ -33,18 +35,21 @@ public sealed class UiRenderer
 
     public void Draw(World world)
     {
-        var nodes = world.GetSystem<UiSystem>().DrawList();
+        world.GetSystem<UiSystem>().DrawList(_nodes);
         _tints.Clear();
-        foreach (var node in nodes)
+        foreach (var node in _nodes)
             if (node.Selectable is { IsActiveAndEnabled: true } s && s.TintedGraphic is { } g) _tints[g] = s.CurrentTint;
-        foreach (var node in nodes)
+        foreach (var node in _nodes)
         {
             if (node.Graphic is { IsActiveAndEnabled: true } graphic) DrawGraphic(graphic, node);
             if (node.Selectable is { IsActiveAndEnabled: true } control) DrawControl(control, node);
         }
         float subtitleScale = PlayerSettings.SubtitleSize.Get(world.Preferences);
         bool backing = PlayerSettings.SubtitleBacking.Get(world.Preferences);
-        foreach (var label in world.GetSystem<GuiSystem>().Labels) DrawLabel(label, subtitleScale, backing);
+        // An index walk: a foreach over the read-only list would box its enumerator every frame.
+        var labels = world.GetSystem<GuiSystem>().Labels;
+        for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i], subtitleScale, backing);
+        _text.EndFrame();
     }
 
     private void DrawGraphic(Graphic graphic, UiNode node)
@@ -59,7 +64,7 @@ public sealed class UiRenderer
             case Text text:
                 var face = _fonts.Get(text.Font?.Family ?? "sans", text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
                     text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic);
-                TextLayout.Draw(face, text.Value, node.Rect, text.FontSize * node.Scale, text.Alignment, text.Wrap, Convert.ToRaylib(color));
+                _text.Draw(face, text.Value, node.Rect, text.FontSize * node.Scale, text.Alignment, text.Wrap, Convert.ToRaylib(color));
                 break;
         }
     }
@@ -155,11 +160,11 @@ public sealed class UiRenderer
         var rect = Grown(label.Rect, scale, style.Alignment);
         if (backing && label.Text.Length > 0 && style.TextColor.A > 0f)
         {
-            var box = TextLayout.Bounds(face, label.Text, rect, size, style.Alignment, style.WordWrap);
+            var box = _text.Bounds(face, label.Text, rect, size, style.Alignment, style.WordWrap);
             float pad = size * 0.35f;
             Raylib.DrawRectangleRec(new Rectangle(box.X - pad, box.Y - pad * 0.6f, box.Width + pad * 2f, box.Height + pad * 1.2f), new Color(0, 0, 0, 170));
         }
-        TextLayout.Draw(face, label.Text, rect, size, style.Alignment, style.WordWrap, Convert.ToRaylib(style.TextColor));
+        _text.Draw(face, label.Text, rect, size, style.Alignment, style.WordWrap, Convert.ToRaylib(style.TextColor));
     }
 
     // A larger text gets a rectangle grown by the same factor about its anchor, so it wraps as before.
