@@ -30,6 +30,7 @@ public sealed class TestWorld
         FrameTime = frameTime;
         Input = new ScriptedInput();
         World = new World(new WorldOptions { InputSource = Input, Seed = seed, PreferencesPath = preferencesPath });
+        Input.Watch = new WorldWatch(World);
         // As the hosts do: calls made between frames (a test's arrange steps) reach this world's advert layers.
         Adverts.Bind(World);
     }
@@ -94,7 +95,12 @@ public sealed class TestWorld
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Frame(FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Frame(FrameTime);
+            // A script's wait that ran out fails the test at once, naming the line.
+            if (Input.ScriptFailure is { } failure) throw new InputScriptException(failure);
+        }
     }
 
     /// <summary>Steps frames for a number of seconds of real time.</summary>

@@ -33,6 +33,8 @@ public sealed class WindowSmokeTests : IDisposable
         var run = GameWindow.RunUnderXvfb("--scene", scene, "--frames", "30", "--screenshot", shot, "--prefs", Prefs());
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        // Without a sound card the sound system's complaints go to the log, not the player's terminal.
+        Assert.DoesNotContain("ALSA lib", run.Errors);
         var summary = Screenshot.Read(shot);
         Assert.Equal((1280, 720), (summary.Width, summary.Height));
         Assert.True(summary.DistinctColours > 200, $"only {summary.DistinctColours} colours on the screenshot of {scene}\n{run}");

@@ -106,6 +106,7 @@ public sealed class WindowHost
         using var game = GameStart.Open(_options.Start, settings, _errors, out int exitCode);
         if (game is null) return exitCode;
         var world = game.World;
+        if (replay is not null) replay.Watch = new WorldWatch(world);
 
         using var device = new AudioDevice(world.Log);
         using var audio = new AudioPlayer(device);
@@ -138,7 +139,7 @@ public sealed class WindowHost
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
         bool reload = false;
-        while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested)
+        while (!Raylib.WindowShouldClose() && !world.Application.IsQuitRequested && replay?.ScriptFailure is null)
         {
             // Between frames, so the reloaded scene runs a frame before it is drawn.
             if (reload) Reload(world, overlay, clock.Elapsed.TotalSeconds);
@@ -204,7 +205,10 @@ public sealed class WindowHost
             if (lastFrame) break;
         }
         if (stats is not null) Console.WriteLine(stats.Report(world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        return game.Finish(frames);
+        int finished = game.Finish(frames);
+        if (replay?.ScriptFailure is not { } failure) return finished;
+        _errors.WriteLine(failure);
+        return ExitCodes.BadOptions;
     }
 
     /// <summary>Designers iterate on a level: the scene file is read again; one with an error leaves the running scene as it is.</summary>

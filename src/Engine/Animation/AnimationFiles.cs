@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine.Content;
 
 namespace Engine.Animation;
@@ -14,7 +13,8 @@ public sealed class AnimationFiles : IAssetProvider
     public const string Folder = "animations/";
 
     // One instance per file and kind while the file is unchanged, so an edited file (F5) is read again.
-    private static readonly ConcurrentDictionary<(string Root, string Path, bool Controller), (string Text, Asset Asset)> Read = new();
+    private static readonly FileCache<AnimatorController> Controllers = new();
+    private static readonly FileCache<AnimationClip> Clips = new();
 
     public Asset? Find(Type type, string path, string? contentRoot)
     {
@@ -25,11 +25,17 @@ public sealed class AnimationFiles : IAssetProvider
         string file = path + ".yaml";
         if (!ContentFile.Exists(contentRoot, file)) return null;
         if (!ContentFile.TryReadText(contentRoot, file, out var text, out var problem)) throw new InvalidDataException($"{file}: {problem}");
-        var key = (Path.GetFullPath(contentRoot), path, controller);
-        if (Read.TryGetValue(key, out var known) && known.Text == text) return known.Asset;
-        Asset asset = controller ? ReadController(text, path, file, contentRoot) : ReadClip(text, path, file, contentRoot);
-        Read[key] = (text, asset);
-        return asset;
+        if (controller)
+        {
+            if (Controllers.Find(contentRoot, path, text) is { } known) return known;
+            var read = ReadController(text, path, file, contentRoot);
+            Controllers.Keep(contentRoot, path, text, read);
+            return read;
+        }
+        if (Clips.Find(contentRoot, path, text) is { } clip) return clip;
+        var made = ReadClip(text, path, file, contentRoot);
+        Clips.Keep(contentRoot, path, text, made);
+        return made;
     }
 
     /// <summary>A controller from file text; clips it names by path come from contentRoot.</summary>

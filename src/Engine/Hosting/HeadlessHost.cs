@@ -48,13 +48,17 @@ public sealed class HeadlessHost(TextWriter errors, TextWriter? output = null)
         if (!start.LoadFirst(out exitCode)) return exitCode;
 
         var world = start.World;
+        input.Watch = new WorldWatch(world);
         int frames = 0;
-        while (frames < options.Start.Frames && !world.Application.IsQuitRequested)
+        while (frames < options.Start.Frames && !world.Application.IsQuitRequested && input.ScriptFailure is null)
         {
             world.Frame(options.FrameTime);
             frames++;
             start.AfterFrame(frames);
         }
-        return start.Finish(frames);
+        int finished = start.Finish(frames);
+        if (input.ScriptFailure is not { } failure) return finished;
+        errors.WriteLine(failure);
+        return ExitCodes.BadOptions;
     }
 }

@@ -6,8 +6,8 @@ using Engine.Services;
 namespace Engine.Input;
 
 /// <summary>
-/// Reads the input script format of headless runs and replays (see docs/input-script.md): one event a line,
-/// "frame N" or "time S" then the action. A script with any bad line schedules nothing.
+/// Reads the input script format of headless runs and replays (see docs/input-script.md): one line a step,
+/// "frame N", "time S" or "after N" then the action, or a wait "until ...". A script with any bad line plays nothing.
 /// </summary>
 public static class InputScript
 {
@@ -28,15 +28,17 @@ public static class InputScript
 
     public static bool TryParse(string text, string fileName, ScriptedInput into, out string? error)
     {
-        var entries = new List<(int? Frame, double Time, InputEvent Event)>();
+        var steps = new List<ScriptStep>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            string? problem = Tokenize(lines[i].TrimEnd('\r'), out var words);
+            string line = lines[i].TrimEnd('\r');
+            string? problem = Tokenize(line, out var words);
             if (problem is null && words.Count > 0)
             {
-                problem = ParseLine(words, out var entry);
-                if (problem is null) entries.Add(entry);
+                problem = ParseLine(words, i + 1, out var step);
+                if (problem is null && steps.Count > 0) problem = InOrder(steps[^1], step!);
+                if (problem is null) steps.Add(step! with { Text = line.Split('#')[0].Trim() });
             }
             if (problem is not null)
             {
@@ -44,39 +46,66 @@ public static class InputScript
                 return false;
             }
         }
-        foreach (var (frame, time, e) in entries)
-        {
-            if (frame is int f) into.At(f, e);
-            else into.AtTime(time, e);
-        }
+        into.Follow(new ScriptRun(fileName, steps));
         error = null;
         return true;
     }
 
-    private static string? ParseLine(List<string> words, out (int? Frame, double Time, InputEvent Event) entry)
+    // Lines run in file order, so a frame or a time before the line above's would only ever come late.
+    private static string? InOrder(ScriptStep above, ScriptStep step) => (above.When, step.When) switch
     {
-        entry = default;
-        if (words.Count < 3) return $"expected 'frame N' or 'time S' and an action, got '{string.Join(' ', words)}'";
-        int? frame = null;
-        double time = 0;
+        (StepWhen.Frame, StepWhen.Frame) when step.Frames < above.Frames =>
+            $"frame {step.Frames} comes after frame {above.Frames}; lines run in file order",
+        (StepWhen.Time, StepWhen.Time) when step.Time < above.Time =>
+            $"time {step.Time.ToString(CultureInfo.InvariantCulture)} comes after time {above.Time.ToString(CultureInfo.InvariantCulture)}; lines run in file order",
+        _ => null,
+    };
+
+    private static string? ParseLine(List<string> words, int line, out ScriptStep? step)
+    {
+        step = null;
+        if (words[0] == "until") return ParseWait(words, line, out step);
+        if (words.Count < 3) return $"expected 'frame N', 'time S' or 'after N' and an action, got '{string.Join(' ', words)}'";
+        ScriptStep when;
         switch (words[0])
         {
-            case "frame":
+            case "frame" or "after":
                 if (!int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int f))
-                    return $"frame needs a whole number from 0 up, not '{words[1]}'";
-                frame = f;
+                    return $"{words[0]} needs a whole number from 0 up, not '{words[1]}'";
+                when = new ScriptStep(line, words[0] == "frame" ? StepWhen.Frame : StepWhen.After, null) { Frames = f };
                 break;
             case "time":
-                if (!double.TryParse(words[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out time) || !double.IsFinite(time))
+                if (!double.TryParse(words[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time))
                     return $"time needs a number of seconds from 0 up, not '{words[1]}'";
+                when = new ScriptStep(line, StepWhen.Time, null) { Time = time };
                 break;
             default:
-                return $"a line starts with 'frame' or 'time', not '{words[0]}'";
+                return $"a line starts with 'frame', 'time', 'after' or 'until', not '{words[0]}'";
         }
-
         string? problem = ParseAction(words[2], words.Skip(3).ToList(), out var e);
-        entry = (frame, time, e);
+        step = when with { Event = e };
         return problem;
+    }
+
+    // until active PATH [within N] | until text PATH = VALUE [within N]
+    private static string? ParseWait(List<string> words, int line, out ScriptStep? step)
+    {
+        step = null;
+        int limit = ScriptRun.DefaultWaitFrames;
+        var rest = words.Skip(1).ToList();
+        if (rest.Count >= 2 && rest[^2] == "within")
+        {
+            if (!int.TryParse(rest[^1], NumberStyles.None, CultureInfo.InvariantCulture, out limit) || limit == 0)
+                return $"within needs a whole number of frames from 1 up, not '{rest[^1]}'";
+            rest.RemoveRange(rest.Count - 2, 2);
+        }
+        if (rest.Count == 2 && rest[0] == "active" && rest[1].Length > 0)
+            step = new ScriptStep(line, StepWhen.UntilActive, null) { Path = rest[1], Frames = limit };
+        else if (rest.Count == 4 && rest[0] == "text" && rest[1].Length > 0 && rest[2] == "=")
+            step = new ScriptStep(line, StepWhen.UntilText, null) { Path = rest[1], Value = rest[3], Frames = limit };
+        else
+            return "expected 'until active PATH' or 'until text PATH = VALUE', then 'within N' frames if not 600";
+        return null;
     }
 
     private static string? ParseAction(string action, List<string> args, out InputEvent e)

@@ -15,6 +15,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly SortedDictionary<int, List<(int Order, InputEvent Event)>> _scheduled = new();
     private readonly List<(double Time, int Order, InputEvent Event)> _timed = new();
     private readonly List<(int Order, InputEvent Event)> _due = new();
+    private readonly List<ScriptRun> _scripts = new();
+    private readonly List<InputEvent> _stepped = new();
     private int _nextOrder;
     private Vector2 _pointer;
     private bool _pointerHeld;
@@ -53,8 +55,44 @@ public sealed class ScriptedInput : IInputSource
         _timed.Insert(at, entry);
     }
 
+    /// <summary>Plays a script's lines in order from the next frame on (<see cref="InputScript"/>).</summary>
+    public void Follow(ScriptRun script)
+    {
+        script.Watch ??= Watch;
+        _scripts.Add(script);
+    }
+
+    /// <summary>What the scripts' waits look at; the host sets it to its world.</summary>
+    public IWorldWatch? Watch
+    {
+        get;
+        set
+        {
+            field = value;
+            foreach (var script in _scripts) script.Watch = value;
+        }
+    }
+
+    /// <summary>Why a script stopped early (a wait ran past its limit), or null.</summary>
+    public string? ScriptFailure
+    {
+        get
+        {
+            // Asked after every frame: no allocation here.
+            foreach (var script in _scripts)
+                if (script.Failure is { } failure) return failure;
+            return null;
+        }
+    }
+
     public void Fill(int frame, InputFrame into)
     {
+        foreach (var script in _scripts)
+        {
+            _stepped.Clear();
+            script.Advance(frame, into.Time, _stepped);
+            foreach (var e in _stepped) _due.Add((_nextOrder++, e));
+        }
         while (_scheduled.Count > 0)
         {
             var first = _scheduled.First();

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine.Animation;
 using Engine.Content;
 
@@ -14,7 +13,7 @@ public sealed class ModelFiles : IAssetProvider
     public const string Folder = "models";
     public const string Prefix = Folder + "/";
 
-    private static readonly ConcurrentDictionary<(string Root, string Name), (byte[] Bytes, Model Model)> Read = new();
+    private static readonly FileCache<Model> Read = new();
 
     /// <summary>The file a model name stands for, relative to the content folder.</summary>
     public static string FileOf(string name) => $"{Prefix}{name}.glb";
@@ -27,10 +26,9 @@ public sealed class ModelFiles : IAssetProvider
         if (!ContentFile.Exists(contentRoot, file)) throw new ModelFault("does not exist");
         if (!ContentFile.TryReadBytes(contentRoot, file, ContentFile.MaxBinaryBytes, out var bytes, out var problem))
             throw new ModelFault($"cannot be read: {problem}");
-        var key = (Path.GetFullPath(contentRoot), name);
-        if (Read.TryGetValue(key, out var known) && known.Bytes.AsSpan().SequenceEqual(bytes)) return known.Model;
+        if (Read.Find(contentRoot, name, bytes) is { } known) return known;
         var model = ModelReader.Read(bytes, Prefix + name, file);
-        Read[key] = (bytes, model);
+        Read.Keep(contentRoot, name, bytes, model);
         return model;
     }
 

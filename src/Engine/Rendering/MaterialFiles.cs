@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine.Content;
 using YamlDotNet.RepresentationModel;
 using static Engine.Content.YamlNodes;
@@ -14,7 +13,7 @@ internal static class MaterialFiles
 {
     public const string Prefix = ContentPaths.MaterialsFolder + "/";
 
-    private static readonly ConcurrentDictionary<(string Root, string Path), (string Text, Material Material)> Read = new();
+    private static readonly FileCache<Material> Read = new();
 
     public static bool IsMaterialPath(string path) => path.StartsWith(Prefix, StringComparison.Ordinal);
 
@@ -30,10 +29,9 @@ internal static class MaterialFiles
             loader.Errors.Add(file, ContentErrors.NoLine, null, problem);
             return null;
         }
-        var key = (Path.GetFullPath(contentRoot), path);
-        if (Read.TryGetValue(key, out var known) && known.Text == text) return known.Material;
+        if (Read.Find(contentRoot, path, text) is { } known) return known;
         var material = Parse(loader, text, file, path);
-        if (material is not null) Read[key] = (text, material);
+        if (material is not null) Read.Keep(contentRoot, path, text, material);
         return material;
     }
 

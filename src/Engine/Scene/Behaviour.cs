@@ -103,10 +103,14 @@ public abstract class Behaviour : Component
 
     public SceneObject Copy(SceneObject original) => World.Copy(original);
 
-    /// <summary>Removes the object at the end of the frame.</summary>
-    public void Remove(SceneObject? obj) => World.Remove(obj);
+    /// <summary>Removes the object at the end of the frame; removing a missing one fails, as using it does.</summary>
+    public void Remove(SceneObject? obj) =>
+        World.Remove(obj.IsAlive() ? obj : throw Missing("scene object"));
 
-    public void Remove(Component? component) => World.Remove(component);
+    public void Remove(Component? component) =>
+        World.Remove(component.IsAlive() ? component : throw Missing("component"));
+
+    private static MissingReferenceException Missing(string what) => new($"Remove was given a {what} that is missing or already removed.");
 
     protected virtual void OnCreate() { }
 

@@ -96,6 +96,7 @@ public sealed class SceneManager
     /// <summary>
     /// Loads the active scene again now, reading its file anew, as a load does (preferences and class-wide values
     /// stay); hosts use it between frames. On an error the running scene stays and the error is in <see cref="LastError"/>.
+    /// A load the game asked for before still happens at the start of the next frame.
     /// </summary>
     public bool ReloadNow()
     {
@@ -104,7 +105,10 @@ public sealed class SceneManager
             Fail("No scene is loaded to reload");
             return false;
         }
-        return LoadNow(ActiveName);
+        string? asked = _pending;
+        bool reloaded = LoadNow(ActiveName);
+        _pending = asked;
+        return reloaded;
     }
 
     internal bool ApplyPending()

@@ -4,8 +4,8 @@ namespace Engine.Services;
 
 /// <summary>
 /// Appends log lines to a file readable by its owner only, creating its folder. Past a size cap the file
-/// is rotated (game.log becomes game.log.1, which becomes game.log.2, ...), so a screen that logs every
-/// frame fills a few megabytes at most.
+/// is rotated (game.log becomes game.log.1, which becomes game.log.2; by default two are kept), so a screen
+/// that logs every frame fills a few megabytes at most.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {

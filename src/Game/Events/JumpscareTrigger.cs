@@ -11,6 +11,7 @@ public sealed class JumpscareTrigger : Behaviour
     public SceneObject? JS_Image;
     public float firstTime;
     public float secondTime;
+    private bool _leaving;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -21,9 +22,13 @@ public sealed class JumpscareTrigger : Behaviour
     private IEnumerator EndJump()
     {
         yield return Wait.ForSeconds(firstTime);
+        // Once a run has put the view back, the trigger goes a tenth later and ends every run with it: a scare
+        // begun now would lose its scare-off and leave the player switched off for good.
+        if (_leaving) yield break;
         ScareView.On(JS_Sound, JS_Cam, JS_Player, JS_Image);
         yield return Wait.ForSeconds(secondTime);
         ScareView.Off(JS_Cam, JS_Player, JS_Image);
+        _leaving = true;
         yield return Wait.ForSeconds(SettleSeconds);
         Remove(Object);
     }

@@ -41,10 +41,10 @@ public class InputScriptTests
         var seen = Play("""
             # hold Use for two frames, then tap Escape at 0.5 s
             frame 1  hold Use
-            frame 3  release Use
-            time 0.5 press key Escape
             frame 2  axis "Mouse X" 0.25
+            frame 3  release Use
             frame 4  axis "Mouse X" 0
+            time 0.5 press key Escape
             time 0.6 click 640 360
             """, 8);
         Assert.Equal(
@@ -57,6 +57,41 @@ public class InputScriptTests
     {
         var seen = Play("time 0.2 hold Use\nframe 2 release Use\nframe 3 hold Use\ntime 0.3 release Use\n", 5);
         Assert.Equal(["", "", "Use down; Use up", "Use down; Use up", ""], seen);
+    }
+
+    [Fact]
+    public void After_counts_frames_from_the_line_above_and_waits_hold_the_lines_below_until_the_game_shows_it()
+    {
+        var t = new TestWorld(0.1f);
+        var door = t.World.CreateObject("Door");
+        door.SetActive(false);
+        var label = t.World.CreateObject("Label").AddComponent<Engine.UI.Text>();
+        Assert.True(InputScript.TryParse("""
+            after 1   hold Use
+            after 2   release Use
+            until active Door
+            after 0   press key Escape
+            until text Label = "Open"
+            after 1   axis "Mouse X" 0.5
+            """, "walk.txt", t.Input, out var error), error);
+        var probe = t.Create<Probe>();
+        t.Step(6);
+        door.SetActive(true);
+        t.Step(3);
+        label.Value = "Open";
+        t.Step(3);
+        Assert.Equal(["", "Use down", "Use held", "Use up", "", "", "Escape down", "", "", "", "Mouse X 0.5", "Mouse X 0.5"], probe.Seen);
+    }
+
+    [Fact]
+    public void A_wait_past_its_limit_stops_the_script_naming_its_line_and_what_the_game_shows()
+    {
+        var t = new TestWorld();
+        t.World.CreateObject("Label").AddComponent<Engine.UI.Text>().Value = "Closed";
+        Assert.True(InputScript.TryParse("after 1 press Use\nuntil text Label = Open within 30\nafter 0 press key Escape\n", "door.txt", t.Input, out var error), error);
+        t.Step(30);
+        var failure = Assert.Throws<InputScriptException>(() => t.Step(2));
+        Assert.Equal("door.txt:2: 'until text Label = Open within 30' did not come true within 30 frames (frames 1 to 31); it shows \"Closed\"", failure.Message);
     }
 
     [Fact]
@@ -76,9 +111,14 @@ public class InputScriptTests
     [InlineData("frame x hold Use", 1, "frame needs a whole number")]
     [InlineData("frame -1 hold Use", 1, "frame needs a whole number")]
     [InlineData("time -0.5 hold Use", 1, "time needs a number")]
-    [InlineData("\n\nat 3 hold Use", 3, "starts with 'frame' or 'time'")]
+    [InlineData("\n\nat 3 hold Use", 3, "starts with 'frame', 'time', 'after' or 'until'")]
     [InlineData("frame 1 jump", 1, "unknown action 'jump'")]
-    [InlineData("frame 1", 1, "expected 'frame N' or 'time S' and an action")]
+    [InlineData("frame 1", 1, "expected 'frame N', 'time S' or 'after N' and an action")]
+    [InlineData("after x press Use", 1, "after needs a whole number")]
+    [InlineData("frame 5 press Use\nframe 3 press Use", 2, "frame 3 comes after frame 5; lines run in file order")]
+    [InlineData("until shown Menu", 1, "expected 'until active PATH' or 'until text PATH = VALUE'")]
+    [InlineData("until text Menu/Title Nightfall", 1, "expected 'until active PATH' or 'until text PATH = VALUE'")]
+    [InlineData("until active Menu within 0", 1, "within needs a whole number of frames from 1 up")]
     [InlineData("frame 1 hold", 1, "hold needs a button name")]
     [InlineData("frame 1 press key Escpe", 1, "unknown key 'Escpe'")]
     [InlineData("frame 1 press key 5", 1, "unknown key '5'")]

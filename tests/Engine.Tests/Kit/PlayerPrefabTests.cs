@@ -31,8 +31,14 @@ public class PlayerPrefabTests
         t.Step();
         // The swing shows first; its blow lands after the windup.
         Assert.Equal(100f, player.GetComponent<PlayerCharacter>()!.health);
+        var camera = player.Transform.Find("Main Camera")!;
+        var rest = camera.LocalPosition;
         t.StepSeconds(zombie.GetComponent<EnemyAttack>()!.windup + 0.05f);
         Assert.Equal(85f, player.GetComponent<PlayerCharacter>()!.health);
+        // The blow shakes the view for a moment, then it settles where it was.
+        Assert.NotEqual(rest, camera.LocalPosition);
+        t.StepSeconds(0.35f);
+        Assert.Equal(rest, camera.LocalPosition);
 
         for (int i = 0; i < 4; i++)
         {

@@ -41,6 +41,25 @@ public class SceneReloadTests
     }
 
     [Fact]
+    public void A_reload_keeps_a_load_the_game_asked_for_in_the_same_frame()
+    {
+        using var content = new ContentFolder().Write("build.yaml", "scenes:\n  - room\n  - hall\n")
+            .Scene("room", "objects:\n  - name: Crate\n").Scene("hall", "objects:\n  - name: Lamp\n");
+        var t = new TestWorld();
+        t.World.Scenes.AddSource(new SceneFileSource(content.Root));
+        t.World.Scenes.SetBuildList(["room", "hall"]);
+        Assert.True(t.World.Scenes.LoadNow("room"));
+        t.Step();
+
+        Assert.True(t.World.Scenes.Load("hall"));
+        Assert.True(t.World.Scenes.ReloadNow());
+        Assert.Equal("room", t.World.Scenes.ActiveName);
+        t.Step();
+        Assert.Equal("hall", t.World.Scenes.ActiveName);
+        Assert.Equal(["Lamp"], t.World.Objects.Select(o => o.Name));
+    }
+
+    [Fact]
     public void Class_wide_values_survive_a_reload()
     {
         ComponentTypes.Register(typeof(ReloadCounter).Assembly);

@@ -58,6 +58,23 @@ public class JumpscareTests
         Assert.Equal(2, Stings(t));
     }
 
+    // Switched back on inside the volume, the player enters afresh; a short first wait brings that second
+    // run to its scare before the first run removes the trigger.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_short_first_wait_never_leaves_the_player_switched_off(int framesPerSecond)
+    {
+        var t = EventStage.Load([Sound, $"JumpscareTrigger: {{ {Swap}, firstTime: 0.02, secondTime: 0.5 }}"]);
+        t.FrameTime = 1f / framesPerSecond;
+        EventStage.Enter(t);
+        t.StepSeconds(2f);
+        Assert.True(EventStage.IsGone(t, "Trigger"));
+        Assert.True(ScareOff(t), $"camera {t.IsActive("D")}, image {t.IsActive("E")}, player {t.Object("Player").ActiveSelf}");
+        Assert.Empty(t.Errors);
+    }
+
     [Fact]
     public void A_zero_delay_scares_within_a_frame_of_the_entry()
     {

@@ -162,6 +162,19 @@ public class MessageTriggerTests
         Assert.NotEmpty(t.Errors);
     }
 
+    [Theory]
+    [InlineData("TextTriggerNew1")]
+    [InlineData("TextTriggerNew3a")]
+    public void A_message_removed_by_something_else_during_the_wait_fails_the_removal_so_the_trigger_stays(string member)
+    {
+        var t = EventStage.Load($"{member}: {{ textObject: {{ path: A }}, waitTime: 1 }}");
+        EventStage.Enter(t);
+        t.World.Remove(t.Object("A"));
+        t.StepSeconds(1.5f);
+        Assert.False(EventStage.IsGone(t, "Trigger"));
+        Assert.Contains(t.Errors, e => e.Contains("missing or already removed", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_marker_trigger_does_nothing()
     {

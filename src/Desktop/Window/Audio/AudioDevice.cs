@@ -15,7 +15,9 @@ public sealed class AudioDevice : IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the sound system writes dozens of lines to the terminal; they go to the log, once.
+            var said = NativeErrorCapture.Run(Raylib.InitAudioDevice);
+            if (said.Count > 0) log.Warning($"The sound system reported {said.Count} lines while opening the audio device, the first: {said[0]}");
             IsOpen = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
