@@ -21,7 +21,7 @@ public static partial class WindowFrames
             Console.Error.WriteLine("window: no Desktop build found; build it first with: dotnet build -c Release src/Desktop");
             return false;
         }
-        if (!OnPath("xvfb-run"))
+        if (!CanRun)
         {
             Console.WriteLine("window: skipped, xvfb-run is not installed (apt-get install xvfb xauth)");
             return true;
@@ -36,14 +36,7 @@ public static partial class WindowFrames
         string prefs = Path.Combine(Path.GetTempPath(), $"bench-window-{Environment.ProcessId}-{scene}.prefs");
         try
         {
-            var start = new ProcessStartInfo("xvfb-run")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x720x24", desktop, "--scene", scene, "--bench-frames", Frames.ToString(), "--prefs", prefs })
-                start.ArgumentList.Add(arg);
+            var start = HostUnderXvfb(desktop, ["--scene", scene, "--bench-frames", Frames.ToString(), "--prefs", prefs]);
             using var process = Process.Start(start)!;
             var errors = process.StandardError.ReadToEndAsync();
             string output = process.StandardOutput.ReadToEnd();
@@ -66,6 +59,19 @@ public static partial class WindowFrames
         {
             foreach (string file in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(prefs) + "*")) File.Delete(file);
         }
+    }
+
+    /// <summary>Whether the window host can run here: under Xvfb, which must be installed.</summary>
+    public static bool CanRun => OnPath("xvfb-run");
+
+    /// <summary>The window host at 1280x720 on a display of its own (Xvfb, software renderer), output read by the caller.</summary>
+    public static ProcessStartInfo HostUnderXvfb(string desktop, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x720x24", desktop }) start.ArgumentList.Add(arg);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        return start;
     }
 
     private static bool OnPath(string program) =>

@@ -433,7 +433,7 @@ def infected(out, variant=0):
     seed = 40 + variant
     p = Proportions(hip=0.92, shoulder=1.42, head=0.23, hunch=0.08, shoulder_w=0.19, arm=0.66, hand=0.17, depth=0.1, head_w=0.092)
     mats = {
-        "top": nf.material("Torn Shirt", (1, 1, 1), image=nf.texture_image("infected_shirt", tex_cloth(seed, (0.18, 0.17, 0.13), (0.42, 0.38, 0.3), blood=0.9))),
+        "top": nf.material("Torn Shirt", (1, 1, 1), image=nf.texture_image("infected_shirt", tex_cloth(seed, (0.12, 0.11, 0.09), (0.28, 0.25, 0.19), blood=0.9))),
         "bottom": nf.material("Trousers", (1, 1, 1), image=nf.texture_image("infected_trousers", tex_cloth(seed + 2, (0.06, 0.07, 0.09), (0.16, 0.17, 0.2), blood=0.3))),
         "skin": nf.material("Rotten Skin", (1, 1, 1), image=nf.texture_image("infected_skin", tex_rot_skin(seed + 4, (0.28, 0.3, 0.24), (0.55, 0.56, 0.46)))),
         "dark": nf.material("Mouth", (0.08, 0.0, 0.0), roughness=1.0),

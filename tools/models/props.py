@@ -1,6 +1,6 @@
 """Props: lamps, crates, barrels, fuses, the fuse box, pages, keys, bombs, the truck, containers, doors, the
 exit door, the radio, the briefcase, the teddy bear, photos, the fuel can, the ammunition box, food tins,
-the hammer and the battery. Each stands on its origin (or hangs from it, for lamps) at real size;
+the hammer, the battery, and blood and dirt stains. Each stands on its origin (or hangs from it, for lamps) at real size;
 parts that the levels move or light are nodes of their own."""
 
 import math
@@ -487,12 +487,36 @@ def battery(out):
     nf.export(out_path(out, "battery"), animations=False)
 
 
+def stain_texture(seed, colour):
+    """A splash with a dark core, ragged edges and drips, its alpha fading out; RGBA."""
+    size = 128
+    yy, xx = (np.mgrid[0:size, 0:size] + 0.5) / size - 0.5
+    r = np.sqrt(xx * xx + yy * yy)
+    edge = nf.value_noise(size, 6, seed, octaves=3)
+    blot = np.clip((0.36 - r + (edge - 0.5) * 0.3) * 9, 0, 1)
+    spots = np.clip((nf.value_noise(size, 12, seed + 1, octaves=2) - 0.72) * 8, 0, 1) * (r < 0.48)
+    alpha = np.clip(np.maximum(blot, spots) * (0.55 + 0.45 * nf.value_noise(size, 10, seed + 2, octaves=2)), 0, 1) * 0.9
+    rgb = np.ones((size, size, 3)) * np.array(colour) * (0.7 + 0.3 * edge[..., None])
+    return np.concatenate([rgb, alpha[..., None]], axis=-1)
+
+
+def stain(out, name, seed, colour):
+    """A stain lying on the floor, 1.2 m across, a hair above it (turn it onto a wall at will)."""
+    nf.reset()
+    m, = mats((name.replace("_", " ").title(), (1, 1, 1), {"image": nf.texture_image(name, stain_texture(seed, colour)), "alpha": 1.0, "roughness": 0.4}))
+    bd = nf.Builder()
+    bd.quad([(-0.6, -0.6, 0.004), (0.6, -0.6, 0.004), (0.6, 0.6, 0.004), (-0.6, 0.6, 0.004)], mat=0)
+    bd.make("Stain", [m])
+    nf.export(out_path(out, name), animations=False)
+
+
 def main():
     out, only = nf.out_dir()
     jobs = {"lamp": lamp, "crate": crate, "barrel": barrel, "fuse": fuse, "fuse_box": fuse_box, "page": page, "photo": photo,
             "key": key, "bomb": bomb, "truck": truck, "container": container, "door": door, "exit_door": exit_door, "radio": radio,
             "briefcase": briefcase, "teddy": teddy, "fuel_can": fuel_can, "ammo_box": ammo_box, "food_tins": food_tins, "hammer": hammer,
-            "battery": battery}
+            "battery": battery, "blood_stain": lambda o: stain(o, "blood_stain", 361, (0.22, 0.02, 0.015)),
+            "dirt_stain": lambda o: stain(o, "dirt_stain", 362, (0.06, 0.05, 0.03))}
     for name, job in jobs.items():
         if not only or name in only:
             job(out)

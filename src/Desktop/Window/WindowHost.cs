@@ -198,6 +198,7 @@ public sealed class WindowHost
             // Drawing ends before the swap: the swap also waits out the frame-rate cap.
             double drawn = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            if (frames == 1 && _options.StartupReport) PrintStartup();
 
             double end = clock.Elapsed.TotalMilliseconds;
             debug.Record(end - start, world.LastFrameCosts, drawn - updated);
@@ -209,6 +210,14 @@ public sealed class WindowHost
         if (replay?.ScriptFailure is not { } failure) return finished;
         _errors.WriteLine(failure);
         return ExitCodes.BadOptions;
+    }
+
+    /// <summary>The first frame is on the screen: how long since the process started (the runtime's own start-up included).</summary>
+    private static void PrintStartup()
+    {
+        using var process = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Startup: first frame drawn {ms:F0} ms after process start"));
     }
 
     /// <summary>Designers iterate on a level: the scene file is read again; one with an error leaves the running scene as it is.</summary>

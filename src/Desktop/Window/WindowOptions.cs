@@ -11,6 +11,7 @@ public sealed class WindowOptions
         new("--screenshot", "FILE", "save the last frame as a PNG (with --frames)"),
         new("--record", "FILE", "record this run's input as an input script"),
         new("--bench-frames", "N", "time N frames after a warm-up and print the frame-time report"),
+        new("--startup-report", null, "print how long after the process started the first frame was drawn"),
         new("--windowed", null, "windowed for this run, whatever the stored setting"),
         new("--fullscreen", null, "full screen for this run"),
         new("--headless", null, "no window: see --headless --help"),
@@ -32,6 +33,9 @@ public sealed class WindowOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>Print the time from process start to the end of the first drawn frame.</summary>
+    public bool StartupReport { get; private set; }
+
     /// <summary>Windowed for this run, whatever the player's full-screen setting says.</summary>
     public bool Windowed { get; private set; }
 
@@ -50,6 +54,7 @@ public sealed class WindowOptions
             RecordPath = given.GetValueOrDefault("--record"),
             Windowed = given.ContainsKey("--windowed"),
             Fullscreen = given.ContainsKey("--fullscreen"),
+            StartupReport = given.ContainsKey("--startup-report"),
         };
         if (given.TryGetValue("--bench-frames", out var bench) && (options.BenchFrames = StartOptions.Count("--bench-frames", bench, out error)) == 0)
             return null;
