@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.Services;
+using Engine.Settings;
 using Engine.Testing;
 using Engine.UI;
 using Game;
@@ -134,6 +136,29 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(texts[ClickFixture.StatusPath] == ClickFixture.ClickedText, $"the status text reads '{texts[ClickFixture.StatusPath]}' after a {press} click\n{run}");
         var door = state.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == ClickFixture.DoorPath);
         Assert.False(door.GetProperty("activeSelf").GetBoolean(), $"the door is still active after a {press} click\n{run}");
+    }
+
+    [SkippableFact]
+    public void A_key_pressed_and_released_within_one_frame_is_one_press()
+    {
+        string? missing = GameWindow.MissingDisplayTools();
+        Skip.If(missing is not null, missing);
+        Skip.IfNot(GameWindow.OnPath("xdotool"), "xdotool is not installed (apt-get install xdotool); it presses the key");
+        string content = ClickFixture.Write(Path.Combine(_folder, "content"));
+
+        // F11 stores the player's full-screen choice, which the preference file then shows.
+        const string script = """
+            "$1" "$2" --content "$3" --prefs "$4" --frames 300 &
+            game=$!
+            window=$(xdotool search --sync --name Nightfall | head -n 1)
+            sleep 2
+            xdotool windowfocus --sync "$window" keydown F11 keyup F11
+            wait $game
+            """;
+        var run = GameWindow.RunScriptUnderXvfb(script, content, Prefs());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(PlayerSettings.Fullscreen(Preferences.Open(Prefs(), new Log())), $"the quick F11 was not taken\n{run}");
     }
 
     [SkippableTheory]

@@ -27,6 +27,7 @@ public static class WorldDump
             DumpValues.Number(json, "timeScale", world.Time.TimeScale);
             DumpValues.Number(json, "listenerVolume", world.ListenerVolume);
             json.WriteNumber("physicsSteps", world.Time.PhysicsStepCount);
+            json.WriteBoolean("held", world.IsHeld);
             json.WriteBoolean("quitRequested", world.Application.IsQuitRequested);
             WriteObjects(json, world);
             WriteTexts(json, world);

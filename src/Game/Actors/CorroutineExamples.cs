@@ -8,8 +8,8 @@ public sealed class CorroutineExamples : Behaviour
     protected override void OnFrame()
     {
         if (!Input.GetButtonDown("Fire")) return;
-        if (startCou) StartRoutine("CoroutineExample");
-        else StopRoutine("CoroutineExample");
+        if (startCou) StartRoutine(nameof(CoroutineExample));
+        else StopRoutine(nameof(CoroutineExample));
         startCou = !startCou;
     }
 
@@ -21,6 +21,6 @@ public sealed class CorroutineExamples : Behaviour
         Log.Info("2");
         yield return Wait.ForSeconds(1f);
         Log.Info("3");
-        StartRoutine("CoroutineExample");
+        StartRoutine(nameof(CoroutineExample));
     }
 }

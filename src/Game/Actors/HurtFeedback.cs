@@ -2,10 +2,14 @@ namespace Game.Actors;
 
 /// <summary>
 /// What the player sees of a blow: the screen's edge flashes red and fades, and while the player is hurt a
-/// health bar shows at the bottom left. The hurt sound and the shake of the view come with the player kit.
+/// health bar shows at the bottom left (softer with the player's "reduce flashing"). The hurt sound and the
+/// shake of the view come with the player kit.
 /// </summary>
 public sealed class HurtFeedback : Behaviour
 {
+    private const float SoftFlash = 0.45f;
+    private const float SoftRise = 0.15f;
+
     public SceneObject? edge;
     public SceneObject? healthBar;
     public UiRect? healthFill;
@@ -17,7 +21,7 @@ public sealed class HurtFeedback : Behaviour
 
     protected override void OnStart()
     {
-        player = FindWithTag("Player")?.GetComponent<PlayerCharacter>();
+        player = FindWithTag(GameNames.PlayerTag)?.GetComponent<PlayerCharacter>();
         edgeImages = edge!.GetComponentsInChildren<Image>(includeInactive: true);
         foreach (var image in edgeImages) edgeAlphas.Add(image.Alpha);
         fullWidth = healthFill!.OffsetMax.X - healthFill.OffsetMin.X;
@@ -27,6 +31,8 @@ public sealed class HurtFeedback : Behaviour
     {
         float since = player.IsAlive() ? Time.Clock - player.LastHurtAt : float.PositiveInfinity;
         float strength = since >= 0f && since < flashTime ? 1f - since / flashTime : 0f;
+        // The player's "reduce flashing": a weaker red that comes up over a moment instead of at once.
+        if (PlayerSettings.ReduceFlashing.Get(Preferences)) strength *= SoftFlash * Math.Min(1f, since / SoftRise);
         for (int i = 0; i < edgeImages.Count; i++) edgeImages[i].Alpha = edgeAlphas[i] * strength;
 
         bool hurt = player.IsAlive() && player.health < player.maxHealth;

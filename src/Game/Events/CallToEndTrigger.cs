@@ -7,7 +7,7 @@ public sealed class CallToEndTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         ObjTrigger!.SetActive(true);
     }
 }

@@ -9,7 +9,7 @@ public sealed class JumpscareNewTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         StartRoutine(EndJump());
     }
 

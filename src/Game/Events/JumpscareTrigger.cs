@@ -15,7 +15,7 @@ public sealed class JumpscareTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         StartRoutine(EndJump());
     }
 

@@ -7,8 +7,8 @@ public sealed class NewTrigger2 : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         ObjTrigger!.SetActive(false);
     }
 }

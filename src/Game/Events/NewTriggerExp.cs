@@ -11,7 +11,7 @@ public sealed class NewTriggerExp : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
         ObjTrigger!.SetActive(false);
         ObjTrigger1!.SetActive(true);
         ObjTrigger2!.SetActive(true);

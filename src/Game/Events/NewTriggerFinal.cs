@@ -9,7 +9,7 @@ public sealed class NewTriggerFinal : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
         ObjTrigger!.SetActive(false);
         ObjTrigger1!.SetActive(true);
         ObjTrigger2!.SetActive(true);

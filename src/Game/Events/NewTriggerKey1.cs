@@ -8,7 +8,7 @@ public sealed class NewTriggerKey1 : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
         ObjTrigger!.SetActive(true);
         ObjTrigger1!.SetActive(true);
     }

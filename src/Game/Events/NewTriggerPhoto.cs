@@ -11,8 +11,8 @@ public sealed class NewTriggerPhoto : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         ObjTrigger1!.SetActive(false);
         ObjTrigger2!.SetActive(true);
         ObjTrigger3!.SetActive(true);

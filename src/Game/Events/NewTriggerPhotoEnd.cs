@@ -10,8 +10,8 @@ public sealed class NewTriggerPhotoEnd : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         PhotoTrigger!.SetActive(false);
         EndTrigger!.SetActive(true);
         TextObj!.SetActive(true);

@@ -9,7 +9,7 @@ public sealed class NewTriggerReplace : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         ObjTrigger!.SetActive(true);
         ObjTrigger2!.SetActive(false);
         StartRoutine(WaitForSec());

@@ -8,7 +8,7 @@ public sealed class NewTriggerSoldier : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
         ObjTrigger!.SetActive(false);
         ObjTrigger2!.SetActive(true);
     }

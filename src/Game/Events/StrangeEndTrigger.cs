@@ -10,8 +10,8 @@ public sealed class StrangeEndTrigger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         ObjTriggerF1!.SetActive(false);
         ObjTriggerF2!.SetActive(false);
         ObjTriggerT!.SetActive(true);

@@ -10,9 +10,9 @@ public sealed class TextTriggerKey : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         textObject!.SetActive(true);
-        StartRoutine("WaitForSec");
+        StartRoutine(nameof(WaitForSec));
     }
 
     private IEnumerator WaitForSec()

@@ -10,10 +10,10 @@ public sealed class TextTriggerNew2 : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         textObject!.SetActive(true);
-        StartRoutine("WaitForSec");
+        StartRoutine(nameof(WaitForSec));
     }
 
     private IEnumerator WaitForSec()

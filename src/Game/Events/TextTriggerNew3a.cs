@@ -11,7 +11,7 @@ public sealed class TextTriggerNew3a : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         textObject!.SetActive(true);
-        StartRoutine("WaitForSec");
+        StartRoutine(nameof(WaitForSec));
     }
 
     private IEnumerator WaitForSec()

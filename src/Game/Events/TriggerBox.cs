@@ -24,7 +24,7 @@ public sealed class TriggerBox : Behaviour
     public FontStyle textFontStyle;
     public int textSize = 18;
     public float textTime;
-    public string triggerByTag1 = "Player";
+    public string triggerByTag1 = GameNames.PlayerTag;
     public string triggerByTag2 = "";
     public int triggerCount = 1;
     public Color triggerboxColor;
@@ -64,7 +64,7 @@ public sealed class TriggerBox : Behaviour
         if (showText != PlaceholderText)
         {
             gotext = true;
-            StartRoutine("textCount");
+            StartRoutine(nameof(textCount));
         }
         if (messageName.Length > 0 && messageTarget.IsAlive()) messageTarget.Call(messageName, CallMode.RequireReceiver);
         if (playAnimation.Length > 0 && animationTarget.IsAlive())

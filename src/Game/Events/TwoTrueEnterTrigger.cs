@@ -8,7 +8,7 @@ public sealed class TwoTrueEnterTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         obj1!.SetActive(true);
         obj2!.SetActive(true);
         Remove(Object);

@@ -9,8 +9,8 @@ public sealed class TwoTrueOneFalseTrigger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         obj1!.SetActive(true);
         obj2!.SetActive(true);
         obj3!.SetActive(false);

@@ -8,8 +8,8 @@ public sealed class TwoTrueTrigger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!TriggerTests.UseHeld(Input)) return;
-        if (!TriggerTests.IsPlayer(other)) return;
+        if (!TriggerChecks.UseHeld(Input)) return;
+        if (!TriggerChecks.IsPlayer(other)) return;
         obj1!.SetActive(true);
         obj2!.SetActive(true);
         Remove(Object);

@@ -6,7 +6,6 @@ namespace Game.Interaction;
 /// </summary>
 public sealed class EndDoor : Behaviour
 {
-    public const string PlayerTag = "Player";
 
     public bool removeOnUse;
     public float removeTime;
@@ -28,14 +27,14 @@ public sealed class EndDoor : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag)) return;
+        if (!other.CompareTag(GameNames.PlayerTag)) return;
         if (player!.hasHammer || player.hasBattery || player.hasKey) text2!.SetActive(true);
         else text1!.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(PlayerTag)) return;
+        if (!other.CompareTag(GameNames.PlayerTag)) return;
         text1!.SetActive(false);
         text2!.SetActive(false);
     }

@@ -28,7 +28,7 @@ public sealed class FuseRaycast : Behaviour
 
         handIconObject!.SetActive(true);
         looking = true;
-        if (!Input.GetButton("Use")) return;
+        if (!Input.GetButton(InputNames.Use)) return;
         // Heard from the camera, not the fuse: the fuse is gone at the end of the frame.
         PlayClipAtPoint(fuseSound, Transform.Position);
         Remove(hit.HitObject);

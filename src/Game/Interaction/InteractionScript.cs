@@ -37,7 +37,7 @@ public sealed class InteractionScript : Behaviour
             looking = true;
         }
 
-        if (!Input.GetButtonDown("Use")) return;
+        if (!Input.GetButtonDown(InputNames.Use)) return;
         var used = hit.Collider.Object;
         if (thing.CompareTag("Door")) used.GetComponent<DoorScript>()!.ChangeDoorState();
         else if (thing.CompareTag("DoorZ")) used.GetComponent<DoorZScript>()!.ChangeDoorZState();

@@ -25,7 +25,7 @@ public sealed class MissionRaycast : Behaviour
         }
 
         looking = true;
-        if (!Input.GetButton("Use")) return;
+        if (!Input.GetButton(InputNames.Use)) return;
         PlayClipAtPoint(objSound, Transform.Position);
         Remove(hit.HitObject);
         onDie.Invoke();

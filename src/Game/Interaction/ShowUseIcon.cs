@@ -12,11 +12,11 @@ public sealed class ShowUseIcon : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) handIconObject!.SetActive(true);
+        if (other.CompareTag(GameNames.PlayerTag)) handIconObject!.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player")) handIconObject!.SetActive(false);
+        if (other.CompareTag(GameNames.PlayerTag)) handIconObject!.SetActive(false);
     }
 }

@@ -47,7 +47,7 @@ public sealed class PauseMenu : Behaviour
     }
 
     /// <summary>Leaves the time scale as it is: the main menu sets it back when it is created.</summary>
-    public void MainMenu() => Scenes.Load(MenuScenes.MainMenu);
+    public void MainMenu() => Scenes.Load(GameNames.MainMenuScene);
 
     /// <summary>Leaves the time scale as it is: the reloaded level's pause menu sets it back.</summary>
     public void replayLevel() => Scenes.Load(Scenes.ActiveIndex);

@@ -15,5 +15,5 @@ public sealed class SlideButton : Behaviour
         loadingImage!.SetActive(true);
     }
 
-    public void ButtonMenu() => Scenes.Load(MenuScenes.EndMenu);
+    public void ButtonMenu() => Scenes.Load(GameNames.EndMenuScene);
 }

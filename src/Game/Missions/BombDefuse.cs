@@ -11,7 +11,7 @@ public sealed class BombDefuse : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(GameNames.PlayerTag)) return;
         m_Collider!.Enabled = false;
         StartRoutine(waitForAnim());
         PlayClipAtPoint(bombSound, Transform.Position);

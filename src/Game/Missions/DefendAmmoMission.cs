@@ -11,15 +11,15 @@ public sealed class DefendAmmoMission : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) AreaCountdown.PlayerBack(this, TextObj, countdownText, ref timeLeft);
+        if (other.CompareTag(GameNames.PlayerTag)) AreaCountdown.PlayerBack(this, TextObj, countdownText, ref timeLeft);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player")) AreaCountdown.PlayerLeft(this, TextObj);
+        if (other.CompareTag(GameNames.PlayerTag)) AreaCountdown.PlayerLeft(this, TextObj, nameof(LoseTime));
     }
 
-    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger);
+    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger, nameof(LoseTime));
 
     private IEnumerator LoseTime() => Countdown.EverySecond(() => timeLeft--);
 }

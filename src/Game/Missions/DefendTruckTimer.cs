@@ -11,19 +11,19 @@ public sealed class DefendTruckTimer : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(GameNames.PlayerTag)) return;
         TextObj!.SetActive(true);
         StartRoutine(nameof(LoseTime));
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(GameNames.PlayerTag)) return;
         TextObj!.SetActive(false);
         StopAllRoutines();
     }
 
-    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger);
+    protected override void OnFrame() => AreaCountdown.Show(this, countdownText, _label, timeLeft, ObjTrigger, nameof(LoseTime));
 
     private IEnumerator LoseTime() => Countdown.EverySecond(() => timeLeft--);
 }

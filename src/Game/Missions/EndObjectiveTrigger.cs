@@ -16,7 +16,7 @@ public sealed class EndObjectiveTrigger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!Input.GetButton("Use") || !other.CompareTag("Player")) return;
+        if (!Input.GetButton(InputNames.Use) || !other.CompareTag(GameNames.PlayerTag)) return;
         textObject!.SetActive(true);
         textObject1!.SetActive(false);
         SoundObj!.SetActive(true);

@@ -19,5 +19,5 @@ public sealed class MissionFailedNew : Behaviour
 
     public void replayLevel() => Scenes.Load(Scenes.ActiveIndex);
 
-    public void mainMenu() => Scenes.Load("level0");
+    public void mainMenu() => Scenes.Load(GameNames.MainMenuScene);
 }

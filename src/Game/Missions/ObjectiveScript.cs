@@ -19,7 +19,7 @@ public sealed class ObjectiveScript : Behaviour
         {
             handIconObject!.SetActive(true);
             looking = true;
-            if (!Input.GetButton("Use")) return;
+            if (!Input.GetButton(InputNames.Use)) return;
             PlayClipAtPoint(objSound, Transform.Position);
             Remove(hit.HitObject);
             handIconObject.SetActive(false);

@@ -18,5 +18,5 @@ public sealed class ButtonSettings : Behaviour
         UnlockTrack.Raise(Preferences, UnlockTrack.Level, ref releasedLevelStatic, releasedLevel);
     }
 
-    public void ButtonMenu() => Scenes.Load(UnlockTrack.MainMenuScene);
+    public void ButtonMenu() => Scenes.Load(GameNames.MainMenuScene);
 }

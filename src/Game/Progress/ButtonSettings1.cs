@@ -18,5 +18,5 @@ public sealed class ButtonSettings1 : Behaviour
         UnlockTrack.Raise(Preferences, UnlockTrack.LevelNew, ref releasedLevelStatic1, releasedLevel1);
     }
 
-    public void ButtonMenu1() => Scenes.Load(UnlockTrack.MainMenuScene);
+    public void ButtonMenu1() => Scenes.Load(GameNames.MainMenuScene);
 }

@@ -18,5 +18,5 @@ public sealed class ButtonSettings2 : Behaviour
         UnlockTrack.Raise(Preferences, UnlockTrack.LevelNew2, ref releasedLevelStatic2, releasedLevel2);
     }
 
-    public void ButtonMenu2() => Scenes.Load(UnlockTrack.MainMenuScene);
+    public void ButtonMenu2() => Scenes.Load(GameNames.MainMenuScene);
 }

@@ -22,5 +22,5 @@ public sealed class EndAutoUnlockLevel : Behaviour
     /// <summary>Called by the fade screen's animation when the screen is black.</summary>
     public void OnFadeComplete() => Scenes.Load(nextLevel!);
 
-    public void ButtonMenu() => Scenes.Load(UnlockTrack.EndMenuScene);
+    public void ButtonMenu() => Scenes.Load(GameNames.EndMenuScene);
 }

@@ -13,7 +13,7 @@ public sealed class EndUnlockLevel : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!Input.GetButton("Use") || !other.CompareTag("Player")) return;
+        if (!Input.GetButton(InputNames.Use) || !other.CompareTag(GameNames.PlayerTag)) return;
         FadeToLevel();
         UnlockTrack.Raise(Preferences, UnlockTrack.Level, ref releasedLevelStatic, releasedLevel);
     }
@@ -23,5 +23,5 @@ public sealed class EndUnlockLevel : Behaviour
     /// <summary>Called by the fade screen's animation when the screen is black.</summary>
     public void OnFadeComplete() => Scenes.Load(nextLevel!);
 
-    public void ButtonMenu() => Scenes.Load(UnlockTrack.EndMenuScene);
+    public void ButtonMenu() => Scenes.Load(GameNames.EndMenuScene);
 }

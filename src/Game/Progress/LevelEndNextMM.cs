@@ -38,6 +38,6 @@ public sealed class LevelEndNextMM : Behaviour
     {
         Time.TimeScale = 1f;
         LevelSound!.SetActive(true);
-        Scenes.Load(UnlockTrack.MainMenuScene);
+        Scenes.Load(GameNames.MainMenuScene);
     }
 }

@@ -22,9 +22,9 @@ public sealed class LevelEndNextMM1 : Behaviour
 
     public void StartNewLevel1() => Resume(nextLevel1!);
 
-    public void mainMenu() => Resume(UnlockTrack.MainMenuScene);
+    public void mainMenu() => Resume(GameNames.MainMenuScene);
 
-    public void ButtonMenu1() => Resume(UnlockTrack.MainMenuScene);
+    public void ButtonMenu1() => Resume(GameNames.MainMenuScene);
 
     private void Resume(string scene)
     {

@@ -22,9 +22,9 @@ public sealed class LevelEndNextMM2 : Behaviour
 
     public void StartNewLevel2() => Resume(nextLevel2!);
 
-    public void mainMenu() => Resume(UnlockTrack.MainMenuScene);
+    public void mainMenu() => Resume(GameNames.MainMenuScene);
 
-    public void ButtonMenu2() => Resume(UnlockTrack.MainMenuScene);
+    public void ButtonMenu2() => Resume(GameNames.MainMenuScene);
 
     private void Resume(string scene)
     {

@@ -142,11 +142,21 @@ public class WorldDumpTests
     }
 
     [Fact]
-    public void Physics_steps_are_counted()
+    public void Physics_steps_are_counted_and_a_hold_is_shown()
     {
         var t = new TestWorld();
         t.Step(60);
         Assert.Equal(t.World.Time.PhysicsStepCount, Dump(t).GetProperty("physicsSteps").GetInt64());
         Assert.True(t.World.Time.PhysicsStepCount > 0);
+        Assert.False(Dump(t).GetProperty("held").GetBoolean());
+
+        long steps = t.World.Time.PhysicsStepCount;
+        var cover = new object();
+        t.World.Hold(cover);
+        t.Step(60);
+        Assert.True(Dump(t).GetProperty("held").GetBoolean());
+        Assert.Equal(steps, Dump(t).GetProperty("physicsSteps").GetInt64());
+        t.World.Release(cover);
+        Assert.False(Dump(t).GetProperty("held").GetBoolean());
     }
 }

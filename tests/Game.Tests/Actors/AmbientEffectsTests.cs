@@ -6,11 +6,13 @@ namespace Game.Tests.Actors;
 public class AmbientEffectsTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Rotator_turns_a_fixed_angle_every_frame_about_its_own_or_the_world_axes(bool worldPivote)
+    [InlineData(false, 60)]
+    [InlineData(true, 60)]
+    [InlineData(false, 30)]
+    [InlineData(true, 144)]
+    public void Rotator_turns_a_fixed_angle_every_frame_about_its_own_or_the_world_axes(bool worldPivote, int framesPerSecond)
     {
-        var t = GameWorld.New();
+        var t = GameWorld.New(1f / framesPerSecond);
         var spinner = t.Create("Spinner");
         var tilt = GameMath.Euler(90f, 0f, 0f);
         spinner.Transform.Rotation = tilt;

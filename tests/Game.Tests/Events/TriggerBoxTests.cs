@@ -96,6 +96,16 @@ public class TriggerBoxTests
     }
 
     [Fact]
+    public void A_sound_left_without_a_volume_plays_silently()
+    {
+        var t = EventStage.Load([Clip, Box("playAudio: sounds/whisper")], Receiver);
+        EventStage.Enter(t);
+        t.Step();
+        var sound = Assert.Single(t.World.GetSystem<AudioSystem>().History);
+        Assert.Equal((PlayKind.OneShot, 0f), (sound.Kind, sound.Volume));
+    }
+
+    [Fact]
     public void A_sound_without_an_audio_source_stops_the_entry_at_the_sound_and_the_count_stays_spent()
     {
         var t = EventStage.Load(Box("playAudio: sounds/whisper, showText: Boo, targetObject: { path: D }, isEnabled: true"), Receiver);

@@ -33,6 +33,13 @@ public class DoorTests
                     isLocked: true
                     doorName: Cellar
                     lockedText: { path: HUD/Locked }
+            - name: Floor
+              components:
+                - AudioSource: { PlayOnStart: false }
+                - DoorFloorScript:
+                    myFx: { path: Frame/Floor }
+                    doorSound: sounds/door_creak
+                    lockedText: { path: HUD/Locked }
             - name: Gate
               components:
                 - AudioSource: { PlayOnStart: false }
@@ -72,6 +79,65 @@ public class DoorTests
         t.StepSeconds(2.05f);
         Assert.False(t.IsActive("HUD/Locked"));
         Assert.Empty(t.Errors);
+    }
+
+    // The pose each door kind moves: the hinge angle about its own axis, or the sliding body's height.
+    private static Vector3 Pose(TestWorld t, string path) => path == "Frame/Gate"
+        ? t.Object("Frame/Gate/Body").Transform.LocalPosition
+        : GameMath.ToEuler(t.Object(path).Transform.LocalRotation);
+
+    private static void Toggle(TestWorld t, string path)
+    {
+        switch (path)
+        {
+            case "Frame/Door": t.Component<DoorScript>(path).ChangeDoorState(); break;
+            case "Frame/Floor": t.Component<DoorFloorScript>(path).ChangeDoorFloorState(); break;
+            case "Frame/Hatch": t.Component<DoorZScript>(path).ChangeDoorZState(); break;
+            default: t.Component<DoorUpScript>(path).ChangeDoorUpState(); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("Frame/Door", 0f, 90f, 0f)]
+    [InlineData("Frame/Floor", 0f, 0f, 90f)]
+    [InlineData("Frame/Hatch", 0f, 0f, 90f)]
+    [InlineData("Frame/Gate", 0f, 4f, 0f)]
+    public void Each_door_stands_still_while_paused_then_moves_about_its_own_axis_and_back(string path, float x, float y, float z)
+    {
+        var t = Load(Doors);
+        t.Component<DoorScript>("Frame/Door").isLocked = false;
+        t.Component<DoorZScript>("Frame/Hatch").isLocked = false;
+        t.Step();
+        var closed = Pose(t, path);
+        t.World.Time.TimeScale = 0f;
+        Toggle(t, path);
+        t.StepSeconds(3f);
+        Assert.Equal(closed, Pose(t, path));
+
+        t.World.Time.TimeScale = 1f;
+        t.StepSeconds(8f);
+        var open = Pose(t, path);
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), open) < 0.01f, $"open at {open}");
+
+        Toggle(t, path);
+        t.StepSeconds(8f);
+        Assert.True(Vector3.Distance(closed, Pose(t, path)) < 0.01f, $"back at {Pose(t, path)}, closed at {closed}");
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void A_door_that_starts_open_swings_open_on_its_first_frames()
+    {
+        var t = Load("""
+            - name: Ajar
+              components:
+                - AudioSource: { PlayOnStart: false }
+                - DoorScript: { myFx: { path: Ajar }, open: true }
+            """);
+        t.Step(3);
+        Assert.InRange(Angle(t, "Ajar"), 1f, 89f);
+        t.StepSeconds(6f);
+        Assert.Equal(90f, Angle(t, "Ajar"), 2);
     }
 
     [Fact]

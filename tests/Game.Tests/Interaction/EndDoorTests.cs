@@ -106,14 +106,18 @@ public class EndDoorTests
     }
 
     [Theory]
-    [InlineData(false, "HUD/Locked")]
-    [InlineData(true, "HUD/Hand")]
-    public void Walking_up_shows_the_message_for_what_the_player_carries_and_walking_away_hides_it(bool carriesSomething, string message)
+    [InlineData("", "HUD/Locked", "HUD/Hand")]
+    [InlineData("hammer", "HUD/Hand", "HUD/Locked")]
+    [InlineData("battery", "HUD/Hand", "HUD/Locked")]
+    [InlineData("key", "HUD/Hand", "HUD/Locked")]
+    public void Walking_up_shows_the_message_for_what_the_player_carries_and_walking_away_hides_it(string item, string message, string other)
     {
         var t = Load(Exit);
-        Player(t).hasHammer = carriesSomething;
+        var player = Player(t);
+        (player.hasHammer, player.hasBattery, player.hasKey) = (item == "hammer", item == "battery", item == "key");
         t.StepPhysics(2);
         Assert.True(t.IsActive(message));
+        Assert.False(t.IsActive(other));
 
         t.Object("Player").Transform.Position = new Vector3(0f, 0f, 8f);
         t.StepPhysics(2);

@@ -111,6 +111,14 @@ public class PickerTests
         t.StepPhysics(2);
         Assert.True(t.IsActive("HUD/Hand"));
 
+        // A crate coming and going while the icon is on leaves it on.
+        t.Object("Crate").Transform.Position = new Vector3(0f, 1f, 0f);
+        t.StepPhysics(2);
+        Assert.True(t.IsActive("HUD/Hand"));
+        t.Object("Crate").Transform.Position = new Vector3(5f, 1f, 5f);
+        t.StepPhysics(2);
+        Assert.True(t.IsActive("HUD/Hand"));
+
         t.Object("Player").Transform.Position = new Vector3(0f, 0f, 6f);
         t.StepPhysics(2);
         Assert.False(t.IsActive("HUD/Hand"));

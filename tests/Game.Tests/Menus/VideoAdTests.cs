@@ -122,7 +122,7 @@ public class VideoAdTests
         }
         t.Step();
 
-        Assert.Equal(warnings, t.Log.Count(l => l.Contains("The ad did not finish due to an error.", StringComparison.Ordinal)));
+        Assert.Equal(warnings, t.Log.Count(l => l.StartsWith(Log.WarningMark, StringComparison.Ordinal) && l.Contains("The ad did not finish due to an error.", StringComparison.Ordinal)));
         Assert.Empty(t.Errors);
     }
 

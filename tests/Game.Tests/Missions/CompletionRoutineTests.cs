@@ -79,6 +79,10 @@ public class CompletionRoutineTests
                 id: exit
                 active: false
             """);
+        t.World.Time.TimeScale = 0f;
+        t.StepSeconds(2f);
+        Assert.False(t.IsActive("Exit"));
+        t.World.Time.TimeScale = 1f;
         t.StepSeconds(0.9f);
         Assert.False(t.IsActive("Exit"));
         t.StepSeconds(0.15f);

@@ -99,6 +99,41 @@ public class CountdownTests
         // Starting outside counts nothing until the player first leaves.
         MovePlayer(t, Inside);
         Assert.Equal("Get back to the Ammo Supply = 6", t.Text("Panel/Label"));
+
+        // An absence counts from the value the countdown holds, not from a fresh 6: a player who enters only
+        // after leaving would have the designer's 10.
+        var inside = GameWorld.New();
+        inside.LoadScene(Scene(nameof(DefendAmmoMission)));
+        inside.StepPhysics(1);
+        inside.Component<DefendAmmoMission>("Area").timeLeft = 10;
+        MovePlayer(inside, Outside);
+        inside.StepSeconds(5.1f);
+        Assert.Equal("Get back to the Ammo Supply = 5", inside.Text("Panel/Label"));
+    }
+
+    [Fact]
+    public void Two_player_colliders_leaving_start_two_runs_and_a_frozen_game_stands_still()
+    {
+        var t = GameWorld.New();
+        t.LoadScene(Scene(nameof(DefendTruckMission)) + "\n" + """
+              - name: Second
+                tag: Player
+                position: [0, 1, 0]
+                components:
+                  - BoxCollider: { Size: [0.5, 0.5, 0.5] }
+                  - RigidBody: { IsKinematic: true }
+            """);
+        t.StepPhysics(1);
+        MovePlayer(t, Outside);
+        t.Object("Second").Transform.Position = Outside;
+        t.StepPhysics(1);
+        t.StepSeconds(2.1f);
+        Assert.Equal("Get back to the Area = 2", t.Text("Panel/Label"));
+
+        t.World.Time.TimeScale = 0f;
+        t.StepSeconds(3f);
+        Assert.Equal("Get back to the Area = 2", t.Text("Panel/Label"));
+        Assert.False(t.IsActive("Failed"));
     }
 
     [Fact]

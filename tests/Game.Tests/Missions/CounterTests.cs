@@ -79,6 +79,12 @@ public class CounterTests
         Assert.All(c.On, f => Assert.True(t.IsActive(f)));
         Assert.All(c.Off, f => Assert.True(t.IsActive(f)));
         Assert.Empty(t.Errors);
+
+        // A level with nothing tagged from the start completes on its very first frame.
+        var empty = GameWorld.New();
+        empty.LoadScene(Scene(c.Type, c.Tag, c.On, c.Off).Replace($"tag: {c.Tag}", "tag: Untagged"));
+        empty.Step();
+        Assert.True(Completed(empty, c));
     }
 
     [Theory]

@@ -25,8 +25,11 @@ public class TrackTests
                   - LevelManagerUnlocked{{suffix}}: { {{levelField}}: {{first + 1}}, {{imageField}}: { path: Select/Second/Lock } }
                 children:
                   - { name: Lock, components: [Image] }
+              # Shut in the scene: only its own start opens it.
               - name: Explore
-                components: [Button, LoadJackMapExplore]
+                components:
+                  - Button: { Interactable: false }
+                  - LoadJackMapExplore
               - name: Next
                 components:
                   - Button: { OnClick: [{ target: { path: Settings }, component: ButtonSettings{{suffix}}, operation: ButtonNextLevel{{suffix}} }] }

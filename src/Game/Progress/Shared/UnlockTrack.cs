@@ -10,9 +10,6 @@ internal static class UnlockTrack
     public const string LevelNew = "LevelNew";
     public const string LevelNew2 = "LevelNew2";
 
-    public const string MainMenuScene = "level0";
-    public const string EndMenuScene = "MenuLevel";
-
     /// <summary>The copy takes the stored value when there is one, and keeps its own otherwise.</summary>
     public static void Refresh(Preferences preferences, string key, ref int copy)
     {

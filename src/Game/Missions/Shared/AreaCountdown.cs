@@ -3,9 +3,6 @@ namespace Game.Missions;
 /// <summary>The hooks the area countdowns share: away from the area the countdown runs, back in it starts over.</summary>
 internal static class AreaCountdown
 {
-    // The ticking routine every countdown class declares under this name.
-    private const string LoseTime = "LoseTime";
-
     public static void PlayerBack(Behaviour countdown, SceneObject? textObj, Text? countdownText, ref int timeLeft)
     {
         textObj!.SetActive(false);
@@ -15,18 +12,19 @@ internal static class AreaCountdown
         timeLeft = 6;
     }
 
-    public static void PlayerLeft(Behaviour countdown, SceneObject? textObj)
+    /// <summary>Starts the countdown's own ticking routine, which the caller names (nameof its LoseTime).</summary>
+    public static void PlayerLeft(Behaviour countdown, SceneObject? textObj, string loseTime)
     {
         textObj!.SetActive(true);
-        countdown.StartRoutine(LoseTime);
+        countdown.StartRoutine(loseTime);
     }
 
     /// <summary>Writes the time left; at 0 the countdown stops and the object is switched on, on every such frame.</summary>
-    public static void Show(Behaviour countdown, Text? countdownText, NumberLabel label, int timeLeft, SceneObject? objTrigger)
+    public static void Show(Behaviour countdown, Text? countdownText, NumberLabel label, int timeLeft, SceneObject? objTrigger, string loseTime)
     {
         countdownText!.Value = label.For(timeLeft);
         if (timeLeft > 0) return;
-        countdown.StopRoutine(LoseTime);
+        countdown.StopRoutine(loseTime);
         objTrigger!.SetActive(true);
     }
 }
