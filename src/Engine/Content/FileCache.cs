@@ -5,7 +5,7 @@ namespace Engine.Content;
 /// F5 and an edited file read again). Only the few folders used last are kept: a tool that reads thousands of
 /// folders in turn (the damaged copies of a reliability run) would otherwise keep every one's assets.
 /// </summary>
-public sealed class FileCache<T> where T : class
+internal sealed class FileCache<T> where T : class
 {
     private const int KeptFolders = 4;
 
