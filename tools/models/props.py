@@ -510,12 +510,75 @@ def stain(out, name, seed, colour):
     nf.export(out_path(out, name), animations=False)
 
 
+def drawer(out):
+    """A pulled drawer, 80 x 50 x 28 cm on its centre: a front with a brass pull on +Y, open on top so the dark
+    inside shows when it slides out."""
+    nf.reset()
+    wood, inside, brass = mats(("Drawer Wood", (1, 1, 1), {"image": nf.texture_image("drawer_wood", planks_texture(371, (0.12, 0.07, 0.04), (0.3, 0.19, 0.1), boards=1))}),
+                               ("Drawer Inside", (0.05, 0.035, 0.025)), ("Drawer Pull", (0.7, 0.55, 0.25), {"metallic": 0.85, "roughness": 0.3}))
+    bd = nf.Builder()
+    bd.box((0, 0.235, 0), (0.8, 0.03, 0.28), mat=0)
+    for x in (-0.385, 0.385):
+        bd.box((x, -0.015, -0.01), (0.03, 0.47, 0.24), mat=0)
+    bd.box((0, -0.235, -0.01), (0.74, 0.03, 0.24), mat=0)
+    bd.box((0, 0, -0.125), (0.74, 0.44, 0.02), mat=1)
+    bd.box((0, 0.255, 0.02), (0.16, 0.015, 0.025), mat=2)
+    for x in (-0.07, 0.07):
+        bd.box((x, 0.25, 0.02), (0.02, 0.02, 0.02), mat=2)
+    bd.make("Drawer", [wood, inside, brass])
+    nf.export(out_path(out, "drawer"), animations=False)
+
+
+def chest_materials():
+    return mats(("Chest Wood", (1, 1, 1), {"image": nf.texture_image("chest_wood", planks_texture(381, (0.1, 0.06, 0.035), (0.32, 0.2, 0.1), boards=3))}),
+                ("Chest Iron", (1, 1, 1), {"image": nf.texture_image("chest_iron", rust_texture(382, (0.1, 0.1, 0.1), amount=0.5)), "metallic": 0.6}),
+                ("Chest Inside", (0.03, 0.02, 0.015)))
+
+
+def chest(out):
+    """An old chest standing on its origin, 100 x 60 x 60 cm, hollow so the lid opens on a dark inside. Its lock
+    is on -Y, where the lid's free edge falls: the lid swings up about X, so the chest lies along X."""
+    nf.reset()
+    wood, iron, inside = chest_materials()
+    bd = nf.Builder()
+    bd.box((0, 0, 0.03), (1.0, 0.6, 0.06), mat=0)
+    for y in (-0.28, 0.28):
+        bd.box((0, y, 0.3), (1.0, 0.04, 0.6), mat=0)
+    for x in (-0.48, 0.48):
+        bd.box((x, 0, 0.3), (0.04, 0.52, 0.6), mat=0)
+    bd.box((0, 0, 0.061), (0.92, 0.52, 0.002), mat=2)
+    for x in (-0.3, 0.3):
+        bd.box((x, 0, 0.3), (0.05, 0.62, 0.6), mat=1)
+    for sx in (-1, 1):
+        for sy in (-1, 1):
+            bd.box((sx * 0.5, sy * 0.3, 0.3), (0.03, 0.03, 0.6), mat=1)
+    bd.box((0, -0.305, 0.5), (0.1, 0.02, 0.12), mat=1)
+    bd.make("Chest", [wood, iron, inside])
+    nf.export(out_path(out, "chest"), animations=False)
+
+
+def chest_lid(out):
+    """The chest's lid on its hinge line (the origin, along X): it reaches 60 cm along -Y, the hasp hanging at
+    the free edge over the chest's lock."""
+    nf.reset()
+    wood, iron, inside = chest_materials()
+    bd = nf.Builder()
+    bd.box((0, -0.3, 0), (1.02, 0.62, 0.06), mat=0)
+    bd.box((0, -0.3, 0.045), (0.96, 0.5, 0.03), mat=0)
+    bd.box((0, -0.3, -0.031), (0.94, 0.54, 0.002), mat=2)
+    for x in (-0.3, 0.3):
+        bd.box((x, -0.3, 0.035), (0.05, 0.64, 0.08), mat=1)
+    bd.box((0, -0.615, -0.04), (0.08, 0.02, 0.14), mat=1)
+    bd.make("Lid", [wood, iron, inside])
+    nf.export(out_path(out, "chest_lid"), animations=False)
+
+
 def main():
     out, only = nf.out_dir()
     jobs = {"lamp": lamp, "crate": crate, "barrel": barrel, "fuse": fuse, "fuse_box": fuse_box, "page": page, "photo": photo,
             "key": key, "bomb": bomb, "truck": truck, "container": container, "door": door, "exit_door": exit_door, "radio": radio,
             "briefcase": briefcase, "teddy": teddy, "fuel_can": fuel_can, "ammo_box": ammo_box, "food_tins": food_tins, "hammer": hammer,
-            "battery": battery, "blood_stain": lambda o: stain(o, "blood_stain", 361, (0.22, 0.02, 0.015)),
+            "battery": battery, "drawer": drawer, "chest": chest, "chest_lid": chest_lid, "blood_stain": lambda o: stain(o, "blood_stain", 361, (0.22, 0.02, 0.015)),
             "dirt_stain": lambda o: stain(o, "dirt_stain", 362, (0.06, 0.05, 0.03))}
     for name, job in jobs.items():
         if not only or name in only:
