@@ -13,8 +13,8 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import nf  # noqa: E402
 
 
-def mats(*specs):
-    return [nf.material(*s[:2], **(s[2] if len(s) > 2 else {})) for s in specs]
+def mats(*entries):
+    return [nf.material(*s[:2], **(s[2] if len(s) > 2 else {})) for s in entries]
 
 
 def planks_texture(seed, dark, light, boards=4):

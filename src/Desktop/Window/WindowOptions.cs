@@ -5,7 +5,7 @@ namespace Desktop.Window;
 /// <summary>The window host's command line: the options every host shares, and what to capture, record or time.</summary>
 public sealed class WindowOptions
 {
-    public static IReadOnlyList<OptionSpec> Specs { get; } =
+    public static IReadOnlyList<OptionDefinition> Specs { get; } =
     [
         .. StartOptions.Specs,
         new("--screenshot", "FILE", "save the last frame as a PNG (with --frames)"),

@@ -9,16 +9,16 @@ public static class CommandLine
     public const string Help = "--help";
 
     /// <summary>The options given, by name (a switch has an empty value); null with an error naming the option.</summary>
-    public static Dictionary<string, string>? Parse(IReadOnlyList<string> args, IReadOnlyList<OptionSpec> specs, out string? error)
+    public static Dictionary<string, string>? Parse(IReadOnlyList<string> args, IReadOnlyList<OptionDefinition> definitions, out string? error)
     {
         var given = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            var spec = specs.FirstOrDefault(s => s.Name == option);
-            if (spec is null)
+            var definition = definitions.FirstOrDefault(s => s.Name == option);
+            if (definition is null)
             {
-                string? hint = NameHint.Closest(option, specs.Select(s => s.Name));
+                string? hint = NameHint.Closest(option, definitions.Select(s => s.Name));
                 error = hint is null ? $"Unknown option '{option}'" : $"Unknown option '{option}' (did you mean {hint}?)";
                 return null;
             }
@@ -27,7 +27,7 @@ public static class CommandLine
                 error = $"Option {option} is given twice";
                 return null;
             }
-            if (spec.Value is null)
+            if (definition.Value is null)
             {
                 given[option] = "";
                 continue;
@@ -44,6 +44,6 @@ public static class CommandLine
     }
 
     /// <summary>The usage text: the synopsis, then one line per option.</summary>
-    public static string Usage(string synopsis, IEnumerable<OptionSpec> specs) =>
-        synopsis + "\n" + string.Join("\n", specs.Select(s => s.UsageLine));
+    public static string Usage(string synopsis, IEnumerable<OptionDefinition> definitions) =>
+        synopsis + "\n" + string.Join("\n", definitions.Select(s => s.UsageLine));
 }

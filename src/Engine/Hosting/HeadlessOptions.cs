@@ -5,7 +5,7 @@ namespace Engine.Hosting;
 /// <summary>The headless host's command line: the options every host shares, a fixed frame time and a seed.</summary>
 public sealed class HeadlessOptions
 {
-    public static IReadOnlyList<OptionSpec> Specs { get; } =
+    public static IReadOnlyList<OptionDefinition> Specs { get; } =
     [
         .. StartOptions.Specs,
         new("--dt", "SECONDS", "real time of each frame (default 1/60)"),

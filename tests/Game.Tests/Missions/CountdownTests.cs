@@ -65,6 +65,10 @@ public class CountdownTests
         Assert.True(t.IsActive("Panel"));
         t.StepSeconds(5.1f);
         Assert.Equal(prefix + "1", t.Text("Panel/Label"));
+        t.World.Time.TimeScale = 0f;           // frozen: the count holds
+        t.StepSeconds(3f);
+        Assert.Equal(prefix + "1", t.Text("Panel/Label"));
+        t.World.Time.TimeScale = 1f;
 
         MovePlayer(t, Inside);                 // back: 6 again on that frame
         Assert.Equal(prefix + "6", t.Text("Panel/Label"));

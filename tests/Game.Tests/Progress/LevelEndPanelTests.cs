@@ -72,14 +72,15 @@ public class LevelEndPanelTests
         var t = Shown(panel, suffix, start + 1);
         t.Step();
         Assert.Equal(start + 1, t.World.Preferences.GetInt(key));
-        // The menu operation itself writes no track: a value stored since stays as it is.
-        t.World.Preferences.SetInt(key, start);
+        // The menu operation itself writes no track: a value stored since stays as it is, even one that is
+        // neither the raise nor the track's start.
+        t.World.Preferences.SetInt(key, start - 1);
         Call(t, menu);
         Assert.Equal(1f, t.World.Time.TimeScale);
         Assert.True(t.IsActive("Level Sound"));
         t.Step();
         Assert.Equal("level0", t.World.Scenes.ActiveName);
-        Assert.Equal(start, t.World.Preferences.GetInt(key));
+        Assert.Equal(start - 1, t.World.Preferences.GetInt(key));
     }
 
     [Theory]

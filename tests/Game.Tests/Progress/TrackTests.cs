@@ -81,6 +81,7 @@ public class TrackTests
         t.LoadScene(SelectScreen(suffix, levelField, imageField, first));
         t.Step();
         Assert.True(Open(t, "Select/Second"));
+        Assert.True(t.Component<Button>("Select/Explore").Interactable);
 
         t.Component<Button>("Select/Menu").Press();
         t.Step();
