@@ -510,12 +510,190 @@ def stain(out, name, seed, colour):
     nf.export(out_path(out, name), animations=False)
 
 
+def drawer(out):
+    """A pulled drawer, 80 x 50 x 28 cm on its centre: a front with a brass pull on +Y, open on top so the dark
+    inside shows when it slides out."""
+    nf.reset()
+    wood, inside, brass = mats(("Drawer Wood", (1, 1, 1), {"image": nf.texture_image("drawer_wood", planks_texture(371, (0.12, 0.07, 0.04), (0.3, 0.19, 0.1), boards=1))}),
+                               ("Drawer Inside", (0.05, 0.035, 0.025)), ("Drawer Pull", (0.7, 0.55, 0.25), {"metallic": 0.85, "roughness": 0.3}))
+    bd = nf.Builder()
+    bd.box((0, 0.235, 0), (0.8, 0.03, 0.28), mat=0)
+    for x in (-0.385, 0.385):
+        bd.box((x, -0.015, -0.01), (0.03, 0.47, 0.24), mat=0)
+    bd.box((0, -0.235, -0.01), (0.74, 0.03, 0.24), mat=0)
+    bd.box((0, 0, -0.125), (0.74, 0.44, 0.02), mat=1)
+    bd.box((0, 0.255, 0.02), (0.16, 0.015, 0.025), mat=2)
+    for x in (-0.07, 0.07):
+        bd.box((x, 0.25, 0.02), (0.02, 0.02, 0.02), mat=2)
+    bd.make("Drawer", [wood, inside, brass])
+    nf.export(out_path(out, "drawer"), animations=False)
+
+
+def chest_materials():
+    return mats(("Chest Wood", (1, 1, 1), {"image": nf.texture_image("chest_wood", planks_texture(381, (0.1, 0.06, 0.035), (0.32, 0.2, 0.1), boards=3))}),
+                ("Chest Iron", (1, 1, 1), {"image": nf.texture_image("chest_iron", rust_texture(382, (0.1, 0.1, 0.1), amount=0.5)), "metallic": 0.6}),
+                ("Chest Inside", (0.03, 0.02, 0.015)))
+
+
+def chest(out):
+    """An old chest standing on its origin, 100 x 60 x 60 cm, hollow so the lid opens on a dark inside. Its lock
+    is on -Y, where the lid's free edge falls: the lid swings up about X, so the chest lies along X."""
+    nf.reset()
+    wood, iron, inside = chest_materials()
+    bd = nf.Builder()
+    bd.box((0, 0, 0.03), (1.0, 0.6, 0.06), mat=0)
+    for y in (-0.28, 0.28):
+        bd.box((0, y, 0.3), (1.0, 0.04, 0.6), mat=0)
+    for x in (-0.48, 0.48):
+        bd.box((x, 0, 0.3), (0.04, 0.52, 0.6), mat=0)
+    bd.box((0, 0, 0.061), (0.92, 0.52, 0.002), mat=2)
+    for x in (-0.3, 0.3):
+        bd.box((x, 0, 0.3), (0.05, 0.62, 0.6), mat=1)
+    for sx in (-1, 1):
+        for sy in (-1, 1):
+            bd.box((sx * 0.5, sy * 0.3, 0.3), (0.03, 0.03, 0.6), mat=1)
+    bd.box((0, -0.305, 0.5), (0.1, 0.02, 0.12), mat=1)
+    bd.make("Chest", [wood, iron, inside])
+    nf.export(out_path(out, "chest"), animations=False)
+
+
+def chest_lid(out):
+    """The chest's lid on its hinge line (the origin, along X): it reaches 60 cm along -Y, the hasp hanging at
+    the free edge over the chest's lock."""
+    nf.reset()
+    wood, iron, inside = chest_materials()
+    bd = nf.Builder()
+    bd.box((0, -0.3, 0), (1.02, 0.62, 0.06), mat=0)
+    bd.box((0, -0.3, 0.045), (0.96, 0.5, 0.03), mat=0)
+    bd.box((0, -0.3, -0.031), (0.94, 0.54, 0.002), mat=2)
+    for x in (-0.3, 0.3):
+        bd.box((x, -0.3, 0.035), (0.05, 0.64, 0.08), mat=1)
+    bd.box((0, -0.615, -0.04), (0.08, 0.02, 0.14), mat=1)
+    bd.make("Lid", [wood, iron, inside])
+    nf.export(out_path(out, "chest_lid"), animations=False)
+
+
+def gate(out):
+    """An iron bar gate, 3 x 3 m standing on its origin: two posts, rails, spiked bars and a chained padlock."""
+    nf.reset()
+    iron, chain = mats(("Gate Iron", (1, 1, 1), {"image": nf.texture_image("gate_iron", rust_texture(391, (0.12, 0.12, 0.12), amount=0.8))}),
+                       ("Gate Chain", (0.3, 0.3, 0.28), {"metallic": 0.8, "roughness": 0.4}))
+    bd = nf.Builder()
+    for x in (-1.45, 1.45):
+        bd.box((x, 0, 1.5), (0.1, 0.12, 3.0), mat=0)
+    for z in (0.15, 1.4, 2.7):
+        bd.box((0, 0, z), (2.8, 0.05, 0.06), mat=0)
+    for k in range(13):
+        x = -1.2 + k * 0.2
+        bd.cylinder((x, 0, 0.05), (x, 0, 2.85), 0.016, sides=6, mat=0)
+        bd.cylinder((x, 0, 2.85), (x, 0, 2.98), 0.03, sides=4, mat=0, radius_b=0.001)
+    # The bars lean apart where someone once forced them.
+    bd.cylinder((0.1, 0, 0.05), (0.16, 0, 2.85), 0.018, sides=6, mat=0)
+    for k in range(6):
+        z = 1.2 + k * 0.07
+        bd.box((0.0, 0.05 if k % 2 else 0.03, z), (0.06 if k % 2 else 0.02, 0.012, 0.05), mat=1)
+    bd.box((0.0, 0.07, 1.1), (0.09, 0.04, 0.09), mat=1)
+    bd.make("Gate", [iron, chain])
+    nf.export(out_path(out, "gate"), animations=False)
+
+
+def charge(out):
+    """A demolition charge lying on its origin: four taped blocks, a detonator, wires to a timer and its light
+    (node "Light")."""
+    nf.reset()
+    block, tape, red, yellow, box, lamp = mats(
+        ("Charge Block", (0.55, 0.52, 0.4)), ("Charge Tape", (0.2, 0.22, 0.12)), ("Wire Red", (0.7, 0.05, 0.03)),
+        ("Wire Yellow", (0.7, 0.6, 0.05)), ("Timer Box", (0.05, 0.05, 0.05)),
+        ("Charge Light", (1.0, 0.1, 0.05), {"emission": (1.0, 0.08, 0.03), "emission_strength": 1.0}))
+    bd = nf.Builder()
+    for sx in (-1, 1):
+        for sy in (-1, 1):
+            bd.box((sx * 0.085, sy * 0.055, 0.045), (0.165, 0.105, 0.09), mat=0)
+    for x in (-0.12, 0.12):
+        bd.box((x, 0, 0.045), (0.04, 0.23, 0.095), mat=1)
+    bd.cylinder((0.0, 0.0, 0.09), (0.0, 0.0, 0.17), 0.012, sides=8, mat=4)
+    bd.box((0.0, 0.17, 0.03), (0.12, 0.07, 0.06), mat=4)
+    for k, m in enumerate((2, 3)):
+        x = -0.01 + k * 0.02
+        bd.tube([((x, 0.0, 0.17), 0.005, 0.005), ((x, 0.06, 0.2), 0.005, 0.005), ((x, 0.14, 0.1), 0.005, 0.005),
+                 ((x, 0.16, 0.06), 0.005, 0.005)], sides=5, mat=m, axis_hint=(1, 0, 0))
+    bd.make("Charge", [block, tape, red, yellow, box, lamp])
+    lb = nf.Builder()
+    lb.box((0, 0, 0), (0.03, 0.01, 0.02), mat=0)
+    light = lb.make("Light", [lamp])
+    light.location = (0.03, 0.206, 0.04)
+    nf.export(out_path(out, "charge"), animations=False)
+
+
+def medkit(out):
+    """A first-aid case standing on its origin, 40 x 30 x 25 cm: chipped white paint, a red cross on its front
+    (+Y) and lid, a handle and two latches."""
+    nf.reset()
+    paint, red, dark = mats(("Medkit Paint", (1, 1, 1), {"image": nf.texture_image("medkit_paint", rust_texture(401, (0.78, 0.76, 0.7), amount=0.35))}),
+                            ("Medkit Cross", (0.7, 0.04, 0.03), {"emission": (0.25, 0.01, 0.01), "emission_strength": 1.0}),
+                            ("Medkit Metal", (0.1, 0.1, 0.1), {"metallic": 0.7}))
+    bd = nf.Builder()
+    bd.box((0, 0, 0.125), (0.4, 0.3, 0.25), mat=0)
+    bd.box((0, 0, 0.2), (0.405, 0.305, 0.01), mat=2)
+    for y, size in ((0.151, (0.12, 0.004, 0.04)), (0.151, (0.04, 0.004, 0.12))):
+        bd.box((0, y, 0.11), size, mat=1)
+    for size in ((0.14, 0.045, 0.004), (0.045, 0.14, 0.004)):
+        bd.box((0, 0, 0.251), size, mat=1)
+    for x in (-0.14, 0.14):
+        bd.box((x, 0.155, 0.2), (0.03, 0.012, 0.05), mat=2)
+    for x in (-0.06, 0.06):
+        bd.box((x, 0, 0.27), (0.015, 0.02, 0.04), mat=2)
+    bd.box((0, 0, 0.29), (0.135, 0.02, 0.015), mat=2)
+    bd.make("Medkit", [paint, red, dark])
+    nf.export(out_path(out, "medkit"), animations=False)
+
+
+def shutter(out):
+    """A roller shutter, 1.6 x 2.2 m standing on its origin: ribbed steel slats, a bottom bar and a pull handle on
+    both faces."""
+    nf.reset()
+    steel, dark = mats(("Shutter Steel", (1, 1, 1), {"image": nf.texture_image("shutter_steel", rust_texture(411, (0.32, 0.33, 0.31), amount=0.55))}),
+                       ("Shutter Bar", (0.08, 0.08, 0.08), {"metallic": 0.7}))
+    bd = nf.Builder()
+    bd.box((0, 0, 1.1), (1.6, 0.06, 2.2), mat=0)
+    for k in range(15):
+        z = 0.2 + k * 0.135
+        for y in (-0.035, 0.035):
+            bd.box((0, y, z), (1.58, 0.015, 0.025), mat=1)
+    bd.box((0, 0, 0.05), (1.62, 0.1, 0.1), mat=1)
+    for y in (-1, 1):
+        bd.box((0, y * 0.07, 0.25), (0.2, 0.02, 0.025), mat=1)
+        for x in (-0.09, 0.09):
+            bd.box((x, y * 0.06, 0.25), (0.02, 0.03, 0.025), mat=1)
+    bd.make("Shutter", [steel, dark])
+    nf.export(out_path(out, "shutter"), animations=False)
+
+
+def hatch(out):
+    """A cellar trapdoor lying on its origin, 90 x 90 cm: boards, iron strap hinges on its -X edge and a ring pull
+    at +X."""
+    nf.reset()
+    wood, iron = mats(("Hatch Wood", (1, 1, 1), {"image": nf.texture_image("hatch_wood", planks_texture(421, (0.08, 0.05, 0.03), (0.24, 0.15, 0.08), boards=4))}),
+                      ("Hatch Iron", (1, 1, 1), {"image": nf.texture_image("hatch_iron", rust_texture(422, (0.1, 0.1, 0.1), amount=0.7)), "metallic": 0.6}))
+    bd = nf.Builder()
+    bd.box((0, 0, 0.025), (0.9, 0.9, 0.05), mat=0)
+    for y in (-0.28, 0.28):
+        bd.box((-0.2, y, 0.053), (0.5, 0.06, 0.006), mat=1)
+        bd.cylinder((-0.45, y - 0.05, 0.05), (-0.45, y + 0.05, 0.05), 0.015, sides=8, mat=1)
+    bd.box((0.38, 0, 0.055), (0.05, 0.05, 0.01), mat=1)
+    bd.tube([((0.34, -0.04, 0.06), 0.008, 0.008), ((0.3, 0, 0.062), 0.008, 0.008), ((0.34, 0.04, 0.06), 0.008, 0.008),
+             ((0.37, 0, 0.058), 0.008, 0.008)], sides=5, mat=1, axis_hint=(0, 0, 1))
+    bd.make("Hatch", [wood, iron])
+    nf.export(out_path(out, "hatch"), animations=False)
+
+
 def main():
     out, only = nf.out_dir()
     jobs = {"lamp": lamp, "crate": crate, "barrel": barrel, "fuse": fuse, "fuse_box": fuse_box, "page": page, "photo": photo,
             "key": key, "bomb": bomb, "truck": truck, "container": container, "door": door, "exit_door": exit_door, "radio": radio,
             "briefcase": briefcase, "teddy": teddy, "fuel_can": fuel_can, "ammo_box": ammo_box, "food_tins": food_tins, "hammer": hammer,
-            "battery": battery, "blood_stain": lambda o: stain(o, "blood_stain", 361, (0.22, 0.02, 0.015)),
+            "battery": battery, "drawer": drawer, "chest": chest, "chest_lid": chest_lid, "gate": gate, "charge": charge,
+            "medkit": medkit, "shutter": shutter, "hatch": hatch, "blood_stain": lambda o: stain(o, "blood_stain", 361, (0.22, 0.02, 0.015)),
             "dirt_stain": lambda o: stain(o, "dirt_stain", 362, (0.06, 0.05, 0.03))}
     for name, job in jobs.items():
         if not only or name in only:
