@@ -5,7 +5,8 @@ namespace Reliability.Tests;
 /// <summary>Starts the game and the bench tool as built beside these tests, and collects what they print.</summary>
 public static class Programs
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    // A guard against a hung run, not a speed goal: the mutant run alone takes minutes on a busy machine.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(12);
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
