@@ -30,4 +30,8 @@ public sealed class GuiStyle
     public Font? Font { get; set; }
 
     public bool WordWrap { get; set; }
+
+    internal bool SameAs(GuiStyle other) =>
+        Alignment == other.Alignment && FontSize == other.FontSize && TextColor == other.TextColor &&
+        FontStyle == other.FontStyle && ReferenceEquals(Font, other.Font) && WordWrap == other.WordWrap;
 }

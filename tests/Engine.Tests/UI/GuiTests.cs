@@ -39,4 +39,28 @@ public class GuiTests
         t.Step();
         Assert.Empty(gui.Labels);
     }
+
+    [Fact]
+    public void A_label_drawn_again_unchanged_is_the_same_record_and_a_changed_style_gives_a_new_one()
+    {
+        var t = new TestWorld();
+        var subtitle = t.Create<Subtitle>();
+        var gui = t.World.GetSystem<GuiSystem>();
+        t.Step();
+        var first = Assert.Single(gui.Labels);
+        t.Step();
+        Assert.Same(first, Assert.Single(gui.Labels));
+
+        subtitle.Style.FontSize = 40;
+        t.Step();
+        var changed = Assert.Single(gui.Labels);
+        Assert.NotSame(first, changed);
+        Assert.Equal(40, changed.Style.FontSize);
+        Assert.Equal(18, first.Style.FontSize);
+
+        // A reader that changes a label's style gets no say over the next frame's label.
+        changed.Style.FontSize = 12;
+        t.Step();
+        Assert.Equal(40, Assert.Single(gui.Labels).Style.FontSize);
+    }
 }

@@ -10,8 +10,13 @@ public static class ModelPieces
     public static bool CanBatch(MeshRenderer r)
     {
         if (r.ModelMesh is not { } mesh) return false;
-        foreach (var p in mesh.Primitives)
+        // Index walks here and below: asked for every frame, and a foreach over the read-only list would box its enumerator.
+        var primitives = mesh.Primitives;
+        for (int i = 0; i < primitives.Count; i++)
+        {
+            var p = primitives[i];
             if (SurfaceBinder.IsTransparent(ModelMeshes.MaterialOf(r, p)) || p.Positions.Length > ModelMeshes.MaxVertices) return false;
+        }
         return true;
     }
 
@@ -29,8 +34,9 @@ public static class ModelPieces
     public static bool SameMaterials(MeshRenderer r, List<EngineMaterial> captured)
     {
         if (r.ModelMesh is not { } mesh) return captured.Count == 0;
-        foreach (var p in mesh.Primitives)
-            if (!captured.Contains(ModelMeshes.MaterialOf(r, p))) return false;
+        var primitives = mesh.Primitives;
+        for (int i = 0; i < primitives.Count; i++)
+            if (!captured.Contains(ModelMeshes.MaterialOf(r, primitives[i]))) return false;
         return true;
     }
 

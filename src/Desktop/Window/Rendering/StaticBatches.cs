@@ -15,7 +15,7 @@ public readonly record struct BatchMesh(EngineMaterial Material, Mesh Mesh, Draw
 /// light each part with only the lights that reach it; a piece bigger than a cell (a hall's floor) is cut at
 /// the cell lines when merged, so it does not carry every light along its length to every pixel. A renderer
 /// counts as static once it has stood still for a while; when it moves it leaves its batch, and one that
-/// keeps moving stays out. Batches rebuild only when their members change. The first frame of a scene
+/// keeps moving stays out, as does one carried by a camera. Batches rebuild only when their members change. The first frame of a scene
 /// batches everything that can be at once, so the level's surfaces show their world-repeated textures from
 /// the start. A renderer whose placement cannot be drawn (see <see cref="DrawableMatrix"/>) is left out and
 /// told once in the log.
@@ -142,12 +142,23 @@ public sealed class StaticBatches : IDisposable
 
     private static bool CanBatch(MeshRenderer r)
     {
-        if (r is SkinnedMeshRenderer) return false;
+        if (r is SkinnedMeshRenderer || RidesOnCamera(r)) return false;
         if (r.Mesh == MeshKind.Model) return ModelPieces.CanBatch(r);
         if (r.Mesh != MeshKind.Composite) return !SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(r.DrawMaterial));
         foreach (var part in r.Parts)
             if (SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(part.Material ?? r.DrawMaterial))) return false;
         return true;
+    }
+
+    /// <summary>
+    /// A held item moves whenever the view does: batched while the player stands still, it would only cost its
+    /// batch a rebuild when it joins and another when the player looks round again.
+    /// </summary>
+    private static bool RidesOnCamera(MeshRenderer r)
+    {
+        for (var t = r.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GetComponent<Engine.Rendering.Camera>() is not null) return true;
+        return false;
     }
 
     private void Join(Tracked t)
