@@ -5,9 +5,9 @@ namespace Desktop.Window;
 /// <summary>The window host's command line: the options every host shares, and what to capture, record or time.</summary>
 public sealed class WindowOptions
 {
-    public static IReadOnlyList<OptionDefinition> Specs { get; } =
+    public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
-        .. StartOptions.Specs,
+        .. StartOptions.Definitions,
         new("--screenshot", "FILE", "save the last frame as a PNG (with --frames)"),
         new("--record", "FILE", "record this run's input as an input script"),
         new("--bench-frames", "N", "time N frames after a warm-up and print the frame-time report"),
@@ -18,7 +18,7 @@ public sealed class WindowOptions
         new(CommandLine.Help, null, "print this and exit"),
     ];
 
-    public static string Usage { get; } = CommandLine.Usage("Usage: Desktop [options]   (or Desktop --headless ... for no window)", Specs.Where(s => s.Name != "--headless"));
+    public static string Usage { get; } = CommandLine.Usage("Usage: Desktop [options]   (or Desktop --headless ... for no window)", Definitions.Where(s => s.Name != "--headless"));
 
     private WindowOptions(StartOptions start) => Start = start;
 
@@ -45,7 +45,7 @@ public sealed class WindowOptions
     /// <summary>Reads the options; on a bad one, error says which and why.</summary>
     public static WindowOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        if (CommandLine.Parse(args, Specs, out error) is not { } given) return null;
+        if (CommandLine.Parse(args, Definitions, out error) is not { } given) return null;
         if (given.ContainsKey(CommandLine.Help)) return new WindowOptions(new StartOptions()) { HelpAsked = true };
         if (StartOptions.Read(given, out error) is not { } start) return null;
         var options = new WindowOptions(start)

@@ -5,9 +5,9 @@ namespace Engine.Hosting;
 /// <summary>The headless host's command line: the options every host shares, a fixed frame time and a seed.</summary>
 public sealed class HeadlessOptions
 {
-    public static IReadOnlyList<OptionDefinition> Specs { get; } =
+    public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
-        .. StartOptions.Specs,
+        .. StartOptions.Definitions,
         new("--dt", "SECONDS", "real time of each frame (default 1/60)"),
         new("--seed", "N", "seed of the game's random numbers (default 1)"),
         new(CommandLine.Help, null, "print this and exit"),
@@ -15,7 +15,7 @@ public sealed class HeadlessOptions
 
     public static string Usage { get; } = CommandLine.Usage(
         "Usage: Desktop --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--dump FILE] [--dump-at N[,N...]]\n" +
-        "       [--prefs FILE] [--seed N] [--content DIR]", Specs);
+        "       [--prefs FILE] [--seed N] [--content DIR]", Definitions);
 
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -33,7 +33,7 @@ public sealed class HeadlessOptions
     /// <summary>Reads the options; on a bad one, null and an error that names the option and the value.</summary>
     public static HeadlessOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        if (CommandLine.Parse(args, Specs, out error) is not { } given) return null;
+        if (CommandLine.Parse(args, Definitions, out error) is not { } given) return null;
         if (given.ContainsKey(CommandLine.Help)) return new HeadlessOptions(new StartOptions()) { HelpAsked = true };
         if (StartOptions.Read(given, out error) is not { } start) return null;
         var options = new HeadlessOptions(start);

@@ -8,7 +8,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class StartOptions
 {
-    public static IReadOnlyList<OptionDefinition> Specs { get; } =
+    public static IReadOnlyList<OptionDefinition> Definitions { get; } =
     [
         new("--scene", "NAME", "the scene to load first (a name on the build list)"),
         new("--frames", "N", "how many frames to run (N from 1 up)"),
