@@ -13,8 +13,7 @@ namespace Desktop.Window.Rendering;
 public sealed unsafe class BlendShapeMeshes : IDisposable
 {
     private readonly PrimitiveMeshes _meshes;
-    private readonly Dictionary<SkinnedMeshRenderer, Deformed> _deformed = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SkinnedMeshRenderer> _stale = new();
+    private readonly MeshesByRenderer<Deformed> _deformed = new();
 
     public BlendShapeMeshes(PrimitiveMeshes meshes) => _meshes = meshes;
 
@@ -24,10 +23,10 @@ public sealed unsafe class BlendShapeMeshes : IDisposable
         bool any = false;
         for (int i = 0; i < r.BlendShapeCount; i++) any |= r.GetBlendShapeWeight(i) > 0f;
         if (!any || r.Mesh == MeshKind.Composite) return null;
-        if (!_deformed.TryGetValue(r, out var d) || d.Kind != r.Mesh)
+        if (!_deformed.TryGet(r, out var d) || d.Kind != r.Mesh)
         {
             d?.Dispose();
-            _deformed[r] = d = new Deformed(_meshes.Get(r.Mesh), r.Mesh);
+            _deformed.Set(r, d = new Deformed(_meshes.Get(r.Mesh), r.Mesh));
         }
         d.LastUsed = frame;
         d.Apply(r);
@@ -35,21 +34,11 @@ public sealed unsafe class BlendShapeMeshes : IDisposable
     }
 
     /// <summary>Drops the meshes of renderers not drawn for a while.</summary>
-    public void Trim(int frame)
-    {
-        foreach (var (r, d) in _deformed)
-            if (frame - d.LastUsed > 60) _stale.Add(r);
-        foreach (var r in _stale) { _deformed[r].Dispose(); _deformed.Remove(r); }
-        _stale.Clear();
-    }
+    public void Trim(int frame) => _deformed.Trim(frame);
 
-    public void Dispose()
-    {
-        foreach (var d in _deformed.Values) d.Dispose();
-        _deformed.Clear();
-    }
+    public void Dispose() => _deformed.Dispose();
 
-    private sealed class Deformed : IDisposable
+    private sealed class Deformed : IDrawnMesh
     {
         private readonly Vector3[] _base;
         private readonly float[] _weights = new float[16];

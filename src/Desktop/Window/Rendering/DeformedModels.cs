@@ -14,8 +14,7 @@ namespace Desktop.Window.Rendering;
 /// </summary>
 public sealed unsafe class DeformedModels : IDisposable
 {
-    private readonly Dictionary<SkinnedMeshRenderer, Deformed> _deformed = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SkinnedMeshRenderer> _stale = new();
+    private readonly MeshesByRenderer<Deformed> _deformed = new();
 
     /// <summary>Whether the renderer's mesh bends with bones or blend shapes, so it is drawn through here.</summary>
     public static bool Deforms(MeshRenderer r) =>
@@ -46,10 +45,10 @@ public sealed unsafe class DeformedModels : IDisposable
     /// <summary>The renderer's meshes, one per primitive, deformed for this frame; and the matrix to draw them with.</summary>
     public Deformed For(SkinnedMeshRenderer r, int frame)
     {
-        if (!_deformed.TryGetValue(r, out var d) || !ReferenceEquals(d.Source, r.ModelMesh))
+        if (!_deformed.TryGet(r, out var d) || !ReferenceEquals(d.Source, r.ModelMesh))
         {
             d?.Dispose();
-            _deformed[r] = d = new Deformed(r.ModelMesh!);
+            _deformed.Set(r, d = new Deformed(r.ModelMesh!));
         }
         if (d.LastUsed != frame)
         {
@@ -60,21 +59,11 @@ public sealed unsafe class DeformedModels : IDisposable
     }
 
     /// <summary>Drops the meshes of renderers not drawn for a while.</summary>
-    public void Trim(int frame)
-    {
-        foreach (var (r, d) in _deformed)
-            if (frame - d.LastUsed > 60) _stale.Add(r);
-        foreach (var r in _stale) { _deformed[r].Dispose(); _deformed.Remove(r); }
-        _stale.Clear();
-    }
+    public void Trim(int frame) => _deformed.Trim(frame);
 
-    public void Dispose()
-    {
-        foreach (var d in _deformed.Values) d.Dispose();
-        _deformed.Clear();
-    }
+    public void Dispose() => _deformed.Dispose();
 
-    public sealed class Deformed : IDisposable
+    public sealed class Deformed : IDrawnMesh
     {
         private readonly Mesh?[] _meshes;
         private readonly float[][] _positions;
