@@ -111,7 +111,7 @@ def brick():
     m = (0.5 + 0.15 * grain) * (1 - 0.4 * soot)
     img = np.where(joint[..., None], np.stack([m, m * 0.98, m * 0.93], -1), red)
     img = img * (1 - salt[..., None] * 0.5) + np.array([0.78, 0.76, 0.7]) * salt[..., None] * 0.5
-    return normalise(img, 0.40)
+    return normalise(img, 0.34)
 
 
 def tiles():
