@@ -276,7 +276,7 @@ def skirting(out, name, swatch):
     """A skirting board 1 m long along X, 12 cm tall, its back on the wall: a flat face with a rounded top."""
     nf.reset()
     bd = nf.Builder()
-    profile = [(0.0, 0.0), (0.022, 0.0), (0.022, 0.085), (0.016, 0.105), (0.006, 0.118), (0.0, 0.12)]
+    profile = [(0.0, 0.0), (0.022, 0.0), (0.022, 0.09), (0.008, 0.117), (0.0, 0.12)]
     ids = []
     for x in (-0.5, 0.5):
         ids.append([bd._vert((x, y, z), None) for y, z in profile])
@@ -298,15 +298,15 @@ def pipe(out):
     bd = nf.Builder()
     axis_y, r = 0.12, 0.05
     start = len(bd.uvs)
-    bd.tube([((0.0, axis_y, 0), r, r), ((2.0, axis_y, 0), r, r)], sides=8, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
+    bd.tube([((0.0, axis_y, 0), r, r), ((2.0, axis_y, 0), r, r)], sides=6, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
     flat(bd, start, "pipe_paint")
     for x in (0.0, 1.97):
         start = len(bd.uvs)
-        bd.tube([((x, axis_y, 0), r * 1.35, r * 1.35), ((x + 0.03, axis_y, 0), r * 1.35, r * 1.35)], sides=8, mat=0, axis_hint=(0, 0, 1))
+        bd.tube([((x, axis_y, 0), r * 1.35, r * 1.35), ((x + 0.03, axis_y, 0), r * 1.35, r * 1.35)], sides=6, mat=0, axis_hint=(0, 0, 1))
         flat(bd, start, "rust")
     for x in (0.5, 1.5):
         start = len(bd.uvs)
-        bd.tube([((x - 0.015, axis_y, 0), r * 1.12, r * 1.12), ((x + 0.015, axis_y, 0), r * 1.12, r * 1.12)], sides=8, mat=0,
+        bd.tube([((x - 0.015, axis_y, 0), r * 1.12, r * 1.12), ((x + 0.015, axis_y, 0), r * 1.12, r * 1.12)], sides=6, mat=0,
                 cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
         bd.box((x, axis_y / 2, 0), (0.03, axis_y, 0.025), mat=0)
         bd.box((x, 0.004, 0), (0.07, 0.008, 0.09), mat=0)
@@ -321,7 +321,7 @@ def valve(out):
     bd = nf.Builder()
     axis_y, r = 0.12, 0.05
     start = len(bd.uvs)
-    bd.tube([((0.0, axis_y, 0), r, r), ((0.5, axis_y, 0), r, r)], sides=8, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
+    bd.tube([((0.0, axis_y, 0), r, r), ((0.5, axis_y, 0), r, r)], sides=6, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
     flat(bd, start, "pipe_paint")
     start = len(bd.uvs)
     bd.tube([((0.18, axis_y, 0), r * 1.6, r * 1.6), ((0.32, axis_y, 0), r * 1.6, r * 1.6)], sides=8, mat=0, axis_hint=(0, 0, 1))
@@ -342,17 +342,18 @@ def valve(out):
 
 
 def cables(out):
-    """Three cables sagging between two wall hooks 2 m apart along X, 5 cm out from the wall."""
+    """Two cables sagging between two wall hooks 2 m apart along X, 5 cm out from the wall: three-sided, since a
+    cable is a few pixels across and every long thin edge costs the software renderer."""
     nf.reset()
     bd = nf.Builder()
     start = len(bd.uvs)
-    for i, (sag, y, z) in enumerate(((0.1, 0.03, 0.0), (0.17, 0.045, -0.02), (0.26, 0.035, 0.015))):
+    for i, (sag, y, z) in enumerate(((0.12, 0.035, 0.0), (0.24, 0.04, 0.012))):
         rings = []
         for k in range(11):
             t = k / 10
             x = t * 2
-            rings.append(((x, y, z - sag * 4 * t * (1 - t)), 0.011, 0.011))
-        bd.tube(rings, sides=4, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 1, 0))
+            rings.append(((x, y, z - sag * 4 * t * (1 - t)), 0.013, 0.013))
+        bd.tube(rings, sides=3, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 1, 0))
     flat(bd, start, "rubber")
     start = len(bd.uvs)
     for x in (0.0, 2.0):
