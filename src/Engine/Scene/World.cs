@@ -150,7 +150,7 @@ public sealed partial class World
         InFrame = true;
         Time.BeginFrame(deltaSeconds, IsHeld);
         Scenes.ApplyPending();
-        Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
+        Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime, Time.UnscaledDeltaTime);
         costs.Systems();
 
         _holdCreation = false;
