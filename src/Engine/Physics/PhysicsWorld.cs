@@ -201,8 +201,9 @@ public sealed class PhysicsWorld : EngineSystem
         double found = clock?.Invoke() ?? 0;
         _triggers.Deliver();
         double delivered = clock?.Invoke() ?? 0;
+        double broadPhase = clock is not null && stepped ? Native.DebugTimings[(int)NativeWorld.Timings.BroadPhase] : 0;
         LastStepCosts = new PhysicsStepCosts(
-            (synced - started) * 1000, (simulated - synced) * 1000, (found - simulated) * 1000, (delivered - found) * 1000);
+            (synced - started) * 1000, (simulated - synced) * 1000, (found - simulated) * 1000, (delivered - found) * 1000, broadPhase);
     }
 
     /// <summary>Whether the step just taken may have moved a body: a dynamic one is awake, or a kinematic one has a velocity.</summary>
