@@ -1,7 +1,7 @@
 """Fixtures and clutter: a nailed plank, board and steel barricades, sandbags, a bar grate, a doorway, the
-codebook on its cord, an ammunition crate, a heart, a hurricane lantern, an inn sign on chains, a bare bulb,
-a noose, a signal lamp and a battery pack. Each is centred on its origin unless its docstring says where it
-stands or hangs; fronts face +Y (the game's -Z)."""
+codebook on its cord, an ammunition crate, a heart, a hurricane lantern, an inn sign on chains, a noose, a
+signal lamp and a battery pack. Each is centred on its origin unless its docstring says where it stands or
+hangs; fronts face +Y (the game's -Z)."""
 
 import math
 import os
@@ -275,9 +275,12 @@ def flesh_texture(seed):
     return img * (1 - veins[..., None] * 0.6) + np.array([0.12, 0.02, 0.08]) * veins[..., None] * 0.6
 
 
+HANG = 4.05
+
+
 def heart(out):
     """A swollen heart, about a metre across, centred on its origin: a lumpy body narrowing to its point,
-    with the great vessels rising from its top."""
+    hanging from its great vessels, which rise 4 m from its centre."""
     nf.reset()
     flesh, vessel = mats(
         ("Heart Flesh", (1, 1, 1), {"image": nf.texture_image("heart_flesh", flesh_texture(621)), "emission": (0.3, 0.015, 0.02), "emission_strength": 1.0, "roughness": 0.3}),
@@ -291,10 +294,15 @@ def heart(out):
         lean = 0.1 * (z + 0.5)
         rings.append(((lean - 0.05, 0, z), rad * 1.05, rad * 0.85, None, jitter))
     bd.tube(rings, sides=12, mat=0, axis_hint=(1, 0, 0), uv_rect=(0, 0, 2, 2))
+    # The great vessels rise and sag on up to the ceiling, which the hearts hang from at four times their size.
     for (x0, y0), (x1, y1, z1), rad in (((0.0, 0.0), (0.1, 0.05, 0.62), 0.12), ((-0.15, 0.05), (-0.25, 0.1, 0.58), 0.08),
                                        ((0.15, -0.08), (0.32, -0.05, 0.52), 0.07)):
-        bd.tube([((x0, y0, 0.3), rad, rad), ((x0 * 1.2 + x1 * 0.2, y0, 0.48), rad * 0.95, rad * 0.95), ((x1, y1, z1), rad * 0.85, rad * 0.85)],
-                sides=8, mat=1, cap_start=False, axis_hint=(1, 0, 0))
+        rings = [((x0, y0, 0.3), rad, rad), ((x0 * 1.2 + x1 * 0.2, y0, 0.48), rad * 0.95, rad * 0.95), ((x1, y1, z1), rad * 0.85, rad * 0.85)]
+        for k in range(1, 7):
+            t = k / 6
+            sway = math.sin(t * 5 + x1 * 9) * 0.12 * (1 - t)
+            rings.append(((x1 * (1 + t) + sway, y1 + sway * 0.5, z1 + t * (HANG - z1)), rad * (0.85 - 0.35 * t), rad * (0.85 - 0.35 * t)))
+        bd.tube(rings, sides=8, mat=1, cap_start=False, axis_hint=(1, 0, 0), uv_rect=(0, 0, 1, 6))
     for k in range(5):
         a = r.random() * math.tau
         z0 = -0.3 + r.random() * 0.5
@@ -383,20 +391,6 @@ def hanging_sign(out):
     nf.export(out_path(out, "hanging_sign"), animations=False)
 
 
-def bulb(out):
-    """A bare bulb, its glass centred on the origin, in a bakelite socket on a cord 25 cm up to the ceiling."""
-    nf.reset()
-    socket, glass = mats(("Bulb Socket", (0.04, 0.03, 0.02), {"roughness": 0.4}),
-                         ("Bulb Glass", (1.0, 0.85, 0.6), {"emission": (1.0, 0.7, 0.4), "emission_strength": 1.0, "roughness": 0.2}))
-    bd = nf.Builder()
-    bd.cylinder((0, 0, 0.25), (0, 0, 0.09), 0.005, sides=6, mat=0)
-    bd.tube([((0, 0, 0.1), 0.012, 0.012), ((0, 0, 0.085), 0.022, 0.022), ((0, 0, 0.05), 0.022, 0.022)], sides=10, mat=0, axis_hint=(1, 0, 0))
-    bd.tube([((0, 0, 0.05), 0.018, 0.018), ((0, 0, 0.02), 0.03, 0.03), ((0, 0, -0.02), 0.045, 0.045), ((0, 0, -0.055), 0.04, 0.04),
-             ((0, 0, -0.075), 0.015, 0.015)], sides=12, mat=1, axis_hint=(1, 0, 0))
-    bd.make("Bulb", [socket, glass])
-    nf.export(out_path(out, "bulb"), animations=False)
-
-
 def rope_texture():
     size = 32
     yy, xx = np.mgrid[0:size, 0:size]
@@ -462,7 +456,7 @@ def main():
     out, only = nf.out_dir()
     jobs = {"plank": plank, "barricade": barricade, "steel_barricade": steel_barricade, "sandbags": sandbags, "grate": grate,
             "doorway": doorway, "codebook": codebook, "ammo_crate": ammo_crate, "heart": heart, "lantern": lantern,
-            "hanging_sign": hanging_sign, "bulb": bulb, "noose": noose, "signal_lamp": signal_lamp, "battery_pack": battery_pack}
+            "hanging_sign": hanging_sign, "noose": noose, "signal_lamp": signal_lamp, "battery_pack": battery_pack}
     for name, job in jobs.items():
         if not only or name in only:
             job(out)
