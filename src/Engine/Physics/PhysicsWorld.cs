@@ -29,7 +29,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> _movedBodies = new(64);
     private readonly List<PhysicsBody> _drivenBodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Room for the shapes near a walker in a furnished room, so a walker meeting more of them than ever before
+    // does not grow it in a settled frame.
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<Collider> _checkResults = new();
     private readonly ShapeGrid _solidGrid = new();
     private readonly ShapeGrid _triggerGrid = new();
