@@ -9,7 +9,7 @@ root=$(cd "$here/../.." && pwd)
 blender=${BLENDER:-blender}
 
 build() {
-    for script in figures faces held props; do
+    for script in figures faces held props furniture fixtures; do
         "$blender" -b --factory-startup --python-exit-code 1 --python "$here/$script.py" -- "$1" >"$1/.$script.log" 2>&1 ||
             { cat "$1/.$script.log" >&2; echo "tools/models/$script.py failed" >&2; exit 1; }
         rm -f "$1/.$script.log"
