@@ -44,6 +44,8 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider? _sweepSelf;
     private bool _syncing;
     private bool _movingShapesStale;
+    // A step that failed part way may have moved a body it then put to sleep.
+    private bool _sleepersStale;
     private float _driveStep;
 
     public PhysicsWorld(World world) : base(world)
@@ -190,15 +192,15 @@ public sealed class PhysicsWorld : EngineSystem
             if (stepping && (!stepped || AnyBodyMoving())) SolidsChanged();
             // Even a step that failed part way may have moved bodies: their grid cells are looked at before the next search.
             if (stepping) _movingShapesStale = true;
+            if (stepping && !stepped) _sleepersStale = true;
             // Even after a failed step: no driven body may keep moving.
             for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
             _drivenBodies.Clear();
         }
-        for (int i = 0; i < _movingBodies.Count; i++)
-        {
-            var body = _movingBodies[i];
-            if (body.Kind == BodyKind.Rigid && body.Native.IsActive && (body.IsDynamic || HasVelocity(body))) body.PushPose();
-        }
+        // Only awake bodies moved: the walk reads Jitter2's awake set, not every moving body's state in native memory
+        // (a large level's sleeping boxes miss the cache there).
+        foreach (var native in Native.RigidBodies.Active)
+            if (native.Tag is PhysicsBody { Kind: BodyKind.Rigid } body && (body.IsDynamic || HasVelocity(body))) body.PushPose();
         double simulated = clock?.Invoke() ?? 0;
         _triggers.FindPairs();
         double found = clock?.Invoke() ?? 0;
@@ -384,7 +386,16 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!_movingShapesStale) return;
         _movingShapesStale = false;
-        for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].RefreshGridCells();
+        if (_sleepersStale)
+        {
+            _sleepersStale = false;
+            for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].RefreshGridCells();
+            return;
+        }
+        // A step moves only the bodies awake after it (one put to sleep in it was not moved); code that moves a
+        // sleeping body places it, which puts its shapes in their cells.
+        foreach (var native in Native.RigidBodies.Active)
+            if (native.Tag is PhysicsBody { Kind: not BodyKind.Static } body) body.RefreshGridCells();
     }
 
     /// <summary>Adds the trigger shapes whose bounds touch the box, and the solid ones too when asked.</summary>
