@@ -82,7 +82,8 @@ internal sealed class PhysicsBody
     {
         _physics.TriggerLayoutChanged();
         _physics.SolidsChanged();
-        Native.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Clearing costs Jitter2 a walk of its whole world even with nothing to clear: a new body has no shapes yet.
+        if (Shapes.Count > 0) Native.ClearShapes(MassInertiaUpdateMode.Preserve);
         ForgetShapes();
         Colliders.Sort(PhysicsWorld.ById);
 

@@ -22,7 +22,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _movingBodies = new();
     private readonly List<Collider> _changedColliders = new();
-    private readonly Dictionary<Transform, RigidBody?> _rigidBodyAbove = new(ReferenceEqualityComparer.Instance);
+    private Transform? _lastLookedUp;
+    private RigidBody? _lastRigidBodyAbove;
     private readonly List<PhysicsBody> _rebuildBodies = new();
     // Room for the bodies code moves in one frame, so the first frame that moves many does not grow it.
     private readonly List<PhysicsBody> _movedBodies = new(64);
@@ -203,8 +204,9 @@ public sealed class PhysicsWorld : EngineSystem
         double found = clock?.Invoke() ?? 0;
         _triggers.Deliver();
         double delivered = clock?.Invoke() ?? 0;
+        double broadPhase = clock is not null && stepped ? Native.DebugTimings[(int)NativeWorld.Timings.BroadPhase] : 0;
         LastStepCosts = new PhysicsStepCosts(
-            (synced - started) * 1000, (simulated - synced) * 1000, (found - simulated) * 1000, (delivered - found) * 1000);
+            (synced - started) * 1000, (simulated - synced) * 1000, (found - simulated) * 1000, (delivered - found) * 1000, broadPhase);
     }
 
     /// <summary>Whether the step just taken may have moved a body: a dynamic one is awake, or a kinematic one has a velocity.</summary>
@@ -252,7 +254,8 @@ public sealed class PhysicsWorld : EngineSystem
                     Resolve(collider);
                 }
                 _changedColliders.Clear();
-                _rigidBodyAbove.Clear();
+                _lastLookedUp = null;
+                _lastRigidBodyAbove = null;
 
                 for (int i = 0; i < _rebuildBodies.Count; i++)
                 {
@@ -504,15 +507,17 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// The rigid body a collider of this transform moves with. Kept for one pass over the changed colliders:
-    /// an object loaded with thousands of colliders would otherwise walk its own component list once for each.
+    /// The rigid body a collider of this transform moves with. The last answer is kept for one pass over the changed
+    /// colliders: an object loaded with thousands of colliders, which come one after another, would otherwise walk
+    /// its own component list once for each. One answer, not one per transform: a level of a hundred thousand
+    /// objects with a collider each would fill a table that nothing looks up twice.
     /// </summary>
     private RigidBody? RigidBodyAbove(Transform transform)
     {
-        if (_rigidBodyAbove.TryGetValue(transform, out var known)) return known;
-        var found = FindRigidBody(transform);
-        _rigidBodyAbove[transform] = found;
-        return found;
+        if (ReferenceEquals(transform, _lastLookedUp)) return _lastRigidBodyAbove;
+        _lastRigidBodyAbove = FindRigidBody(transform);
+        _lastLookedUp = transform;
+        return _lastRigidBodyAbove;
     }
 
     private static RigidBody? FindRigidBody(Transform transform)
