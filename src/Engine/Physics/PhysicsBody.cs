@@ -37,6 +37,8 @@ internal sealed class PhysicsBody
         Anchor = anchor;
         Component = component;
         Native = physics.Native.CreateRigidBody();
+        // Walks over Jitter2's awake bodies find their bodies here, rather than reading every body's native state.
+        Native.Tag = this;
         Native.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
         physics.MakeContactRoom(this);
         _onMoved = OnAnchorMoved;

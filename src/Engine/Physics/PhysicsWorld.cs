@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : EngineSystem
 {
     internal static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private const int MovingBodyCells = 8;
+    private const int CollidersPerBatch = 512;
 
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _movingBodies = new();
@@ -44,6 +45,8 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider? _sweepSelf;
     private bool _syncing;
     private bool _movingShapesStale;
+    // A step that failed part way may have moved a body it then put to sleep.
+    private bool _sleepersStale;
     private float _driveStep;
 
     public PhysicsWorld(World world) : base(world)
@@ -190,15 +193,15 @@ public sealed class PhysicsWorld : EngineSystem
             if (stepping && (!stepped || AnyBodyMoving())) SolidsChanged();
             // Even a step that failed part way may have moved bodies: their grid cells are looked at before the next search.
             if (stepping) _movingShapesStale = true;
+            if (stepping && !stepped) _sleepersStale = true;
             // Even after a failed step: no driven body may keep moving.
             for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
             _drivenBodies.Clear();
         }
-        for (int i = 0; i < _movingBodies.Count; i++)
-        {
-            var body = _movingBodies[i];
-            if (body.Kind == BodyKind.Rigid && body.Native.IsActive && (body.IsDynamic || HasVelocity(body))) body.PushPose();
-        }
+        // Only awake bodies moved: the walk reads Jitter2's awake set, not every moving body's state in native memory
+        // (a large level's sleeping boxes miss the cache there).
+        foreach (var native in Native.RigidBodies.Active)
+            if (native.Tag is PhysicsBody { Kind: BodyKind.Rigid } body && (body.IsDynamic || HasVelocity(body))) body.PushPose();
         double simulated = clock?.Invoke() ?? 0;
         _triggers.FindPairs();
         double found = clock?.Invoke() ?? 0;
@@ -247,25 +250,33 @@ public sealed class PhysicsWorld : EngineSystem
         {
             while (_changedColliders.Count > 0 || _rebuildBodies.Count > 0 || _movedBodies.Count > 0)
             {
-                for (int i = 0; i < _changedColliders.Count; i++)
+                // A batch of colliders at a time, each batch's bodies built before the next is resolved: a level of a
+                // hundred thousand colliders resolved in one pass and built in a second read every collider, object and
+                // transform from memory twice, the first pass having pushed them out of the caches.
+                int resolved = 0;
+                while (resolved < _changedColliders.Count || _rebuildBodies.Count > 0)
                 {
-                    var collider = _changedColliders[i];
-                    collider.Queued = false;
-                    Resolve(collider);
+                    int batchEnd = Math.Min(_changedColliders.Count, resolved + CollidersPerBatch);
+                    for (; resolved < batchEnd; resolved++)
+                    {
+                        var collider = _changedColliders[resolved];
+                        collider.Queued = false;
+                        Resolve(collider);
+                    }
+                    _lastLookedUp = null;
+                    _lastRigidBodyAbove = null;
+
+                    for (int i = 0; i < _rebuildBodies.Count; i++)
+                    {
+                        var body = _rebuildBodies[i];
+                        body.RebuildQueued = false;
+                        if (body.Destroyed) continue;
+                        if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
+                        else Guarded(body, rebuild: true);
+                    }
+                    _rebuildBodies.Clear();
                 }
                 _changedColliders.Clear();
-                _lastLookedUp = null;
-                _lastRigidBodyAbove = null;
-
-                for (int i = 0; i < _rebuildBodies.Count; i++)
-                {
-                    var body = _rebuildBodies[i];
-                    body.RebuildQueued = false;
-                    if (body.Destroyed) continue;
-                    if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
-                    else Guarded(body, rebuild: true);
-                }
-                _rebuildBodies.Clear();
 
                 for (int i = 0; i < _movedBodies.Count; i++)
                 {
@@ -384,7 +395,16 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!_movingShapesStale) return;
         _movingShapesStale = false;
-        for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].RefreshGridCells();
+        if (_sleepersStale)
+        {
+            _sleepersStale = false;
+            for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].RefreshGridCells();
+            return;
+        }
+        // A step moves only the bodies awake after it (one put to sleep in it was not moved); code that moves a
+        // sleeping body places it, which puts its shapes in their cells.
+        foreach (var native in Native.RigidBodies.Active)
+            if (native.Tag is PhysicsBody { Kind: not BodyKind.Static } body) body.RefreshGridCells();
     }
 
     /// <summary>Adds the trigger shapes whose bounds touch the box, and the solid ones too when asked.</summary>
