@@ -24,7 +24,8 @@ public sealed class PhaseCosts(int frames)
 
     public string StepSummary() =>
         $"sync={Median(_steps, c => c.Sync):F1} simulate={Median(_steps, c => c.Simulate):F1} " +
-        $"trigger_pairs={Median(_steps, c => c.TriggerPairs):F1} trigger_hooks={Median(_steps, c => c.TriggerHooks):F1}";
+        $"trigger_pairs={Median(_steps, c => c.TriggerPairs):F1} trigger_hooks={Median(_steps, c => c.TriggerHooks):F1} " +
+        $"(of simulate, Jitter2's broad phase={Median(_steps, c => c.BroadPhase):F1})";
 
     /// <summary>The median of one part of the recorded frames, in microseconds.</summary>
     public double MedianFrame(Func<FrameCosts, double> milliseconds) => Median(_frames, milliseconds);

@@ -234,11 +234,12 @@ public static class StressRunner
                 $"phases: {LayoutName(r.Layout)} {r.Scale}x/{first.Scale}x" +
                 $" physics_step={Ratio(r, first, x => FrameStats.Median(x.PhysicsUs.Skip(x.PhysicsUs.Count / 2).ToList()))}" +
                 $" simulate={Ratio(r, first, x => x.Phases.MedianStep(c => c.Simulate))}" +
+                $" broad_phase={Ratio(r, first, x => x.Phases.MedianStep(c => c.BroadPhase))}" +
                 $" trigger_pairs={Ratio(r, first, x => x.Phases.MedianStep(c => c.TriggerPairs))}" +
                 $" trigger_hooks={Ratio(r, first, x => x.Phases.MedianStep(c => c.TriggerHooks))}" +
                 $" rays={Ratio(r, first, x => x.GroupUs[(int)StressProbe.Group.Rays])}" +
                 $" behaviours={Ratio(r, first, x => x.Phases.MedianFrame(c => c.Hooks))}" +
-                $" (behaviours: every frame hook, rays included)");
+                $" (behaviours: every frame hook, rays included; broad_phase: Jitter2's, part of simulate)");
         }
     }
 

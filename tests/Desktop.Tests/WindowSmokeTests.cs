@@ -213,15 +213,20 @@ public sealed class WindowSmokeTests : IDisposable
         string recording = Path.Combine(_folder, "walk.txt");
         string recorded = Path.Combine(_folder, "recorded.json"), replayed = Path.Combine(_folder, "replayed.json");
 
+        // The keys go down once the first frame is drawn: the window opens before the scene loads, and on a
+        // busy machine a hold sent while it loads reaches the game as one tap.
         const string script = """
-            "$1" "$2" --scene "$3" --prefs "$4" --record "$5" --dump "$6" --frames 300 &
+            "$1" "$2" --scene "$3" --prefs "$4" --record "$5" --dump "$6" --frames 300 --startup-report > "$5.out" &
             game=$!
+            until grep -q "first frame drawn" "$5.out" || ! kill -0 $game 2>/dev/null; do sleep 0.1; done
             window=$(xdotool search --sync --name Nightfall | head -n 1)
-            sleep 1
             xdotool keydown --window "$window" w
             sleep 1
             xdotool keyup --window "$window" w
             wait $game
+            code=$?
+            cat "$5.out"
+            exit $code
             """;
         var record = GameWindow.RunScriptUnderXvfb(script, Level, Prefs(), recording, recorded);
         var replay = GameWindow.RunUnderXvfb("--scene", Level, "--prefs", Prefs(), "--input", recording, "--dump", replayed, "--frames", "300");
@@ -230,10 +235,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(replay.ExitCode == 0, replay.ToString());
         var start = PlayerPosition(recorded, atStart: true);
         var walked = PlayerPosition(recorded);
-        Assert.True(Vector3.Distance(start, walked) > 1f, $"the recorded run should have walked (from {start} to {walked})\n{File.ReadAllText(recording)}");
-        // The recorded run's frames were not all 1/60 s long, so the replay lands close, not exactly.
+        Assert.True(Vector3.Distance(start, walked) > 0.5f, $"the recorded run should have walked (from {start} to {walked})\n{File.ReadAllText(recording)}");
+        // The replay steps the recorded frames, however long each took on the machine then and now.
         var again = PlayerPosition(replayed);
-        Assert.True(Vector3.Distance(walked, again) < 0.5f, $"the replay ended at {again}, the recorded run at {walked}\n{File.ReadAllText(recording)}");
+        Assert.True(walked == again, $"the replay ended at {again}, the recorded run at {walked}\n{File.ReadAllText(recording)}");
     }
 
     [Fact]

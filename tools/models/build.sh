@@ -18,7 +18,7 @@ run() {
 # $1: a content folder; models go to its models/, images to its textures/.
 build() {
     mkdir -p "$1/models" "$1/textures"
-    for script in figures faces held props; do
+    for script in figures faces held props furniture fixtures; do
         run "$script" "$1/models"
     done
     # These two write into both folders: the room details' atlas is an image of the content's own.

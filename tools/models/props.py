@@ -11,28 +11,7 @@ import numpy as np
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import nf  # noqa: E402
-
-
-def mats(*entries):
-    return [nf.material(*s[:2], **(s[2] if len(s) > 2 else {})) for s in entries]
-
-
-def planks_texture(seed, dark, light, boards=4):
-    size = 128
-    grain = nf.value_noise(size, 4, seed, octaves=3)
-    y, x = np.mgrid[0:size, 0:size]
-    streak = nf.value_noise(size, 16, seed + 1, octaves=2)
-    g = np.clip(grain * 0.6 + np.sin((x / size * 40 + streak * 6)) * 0.1 + 0.3, 0, 1)
-    img = nf.tint(g, dark, light)
-    seam = ((y % (size // boards)) < 2)[..., None]
-    return img * (1 - seam * 0.7)
-
-
-def rust_texture(seed, base, rust=(0.3, 0.14, 0.06), amount=0.6):
-    n = nf.value_noise(128, 6, seed, octaves=4)
-    img = nf.tint(nf.value_noise(128, 3, seed + 1), np.array(base) * 0.7, np.array(base) * 1.1)
-    r = np.clip((n - (1 - amount * 0.6)) * 4, 0, 1)[..., None]
-    return img * (1 - r) + np.array(rust) * r
+from looks import mats, out_path, planks_texture, rust_texture  # noqa: E402
 
 
 def handwriting_texture(seed):
@@ -75,10 +54,6 @@ def photo_texture(seed):
     img[border] = np.array([0.85, 0.82, 0.74])
     grain = nf.value_noise(size, 32, seed + 1, octaves=1)
     return np.clip(img * (0.85 + 0.3 * grain[..., None]), 0, 1) * np.array([1.0, 0.93, 0.8])
-
-
-def out_path(out, name):
-    return os.path.join(out, "props", name + ".glb")
 
 
 def lamp(out):

@@ -145,8 +145,11 @@ public sealed class WindowHost
             if (reload) Reload(world, overlay, clock.Elapsed.TotalSeconds);
             reload = false;
             double start = clock.Elapsed.TotalMilliseconds;
-            // A replay steps at the fixed headless frame time, so it plays the same however busy the machine is.
-            double dt = replay is not null ? ReplayFrameSeconds : Math.Min((start - last) / 1000.0, MaxFrameSeconds);
+            // A replay steps the recorded frames' lengths (1/60 s where its script gives none), not the clock's,
+            // so it plays the same however busy the machine is.
+            double dt = replay is not null
+                ? replay.FrameSeconds(world.Time.FrameCount, (float)ReplayFrameSeconds)
+                : Math.Min((start - last) / 1000.0, MaxFrameSeconds);
             last = start;
             windowInput.FrameSeconds = (float)dt;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -199,6 +202,12 @@ public sealed class WindowHost
             double drawn = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             if (frames == 1 && _options.StartupReport) PrintStartup();
+            if (frames == 1)
+            {
+                // What the first frame could do without, done once it is on the screen.
+                fonts.LoadEverySize();
+                textures.UploadAll();
+            }
 
             double end = clock.Elapsed.TotalMilliseconds;
             debug.Record(end - start, world.LastFrameCosts, drawn - updated);

@@ -18,9 +18,12 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
     // Frame times summed in floats fall a hair short of a clip's length; that is the end all the same.
     private const float EndTolerance = 1e-4f;
 
-    private readonly List<AudioVoice> _voices = new();
+    // Room for the voices of a busy moment, so neither list grows in play when one starts or ends.
+    private readonly List<AudioVoice> _voices = new(32);
+    private readonly Stack<AudioVoice> _spareVoices = new(32);
     private readonly List<AudioListener> _listeners = new();
-    private readonly Queue<PlayedSound> _history = new();
+    // Room for some minutes of play's sounds from the start, so a level's settled frames do not grow it.
+    private readonly Queue<PlayedSound> _history = new(512);
     private int _nextVoiceId;
     private double _mixedAt;
 
@@ -115,9 +118,17 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
 
     internal IEnumerable<AudioVoice> VoicesOf(AudioSource source) => _voices.Where(v => ReferenceEquals(v.Source, source)).ToList();
 
-    internal void StopMain(AudioSource source) => _voices.RemoveAll(v => !v.IsOneShot && ReferenceEquals(v.Source, source));
+    internal void StopMain(AudioSource source)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (!_voices[i].IsOneShot && ReferenceEquals(_voices[i].Source, source)) Drop(i);
+    }
 
-    internal void StopAll(AudioSource source) => _voices.RemoveAll(v => ReferenceEquals(v.Source, source));
+    internal void StopAll(AudioSource source)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_voices[i].Source, source)) Drop(i);
+    }
 
     /// <summary>A source that stops being live falls silent.</summary>
     internal void Remove(AudioSource source) => StopAll(source);
@@ -143,7 +154,7 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
             float length = voice.Clip.Length;
             if (time < length - EndTolerance) { voice.Time = time; continue; }
             if (voice.Loop && length > 0f) { voice.Time = GameMath.Repeat(time, length); continue; }
-            _voices.RemoveAt(i);
+            Drop(i);
             if (voice.Source.RemoveObjectWhenDone && !voice.Source.IsRemoved && MainVoice(voice.Source) is null)
                 World.Remove(voice.Source.Object);
         }
@@ -153,7 +164,7 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
 
     protected internal override void SceneUnloaded()
     {
-        _voices.Clear();
+        for (int i = _voices.Count - 1; i >= 0; i--) Drop(i);
         _listeners.Clear();
         Duck = 0f;
     }
@@ -169,9 +180,21 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
             : MathF.Max(0f, Duck - seconds / AudioMix.DuckRelease);
     }
 
+    private void Drop(int index)
+    {
+        _spareVoices.Push(_voices[index]);
+        _voices.RemoveAt(index);
+    }
+
     private void Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, PlayKind kind)
     {
-        var voice = new AudioVoice(++_nextVoiceId, source, clip, oneShot, volumeScale, World.Time.UnscaledClock);
+        AudioVoice voice;
+        if (_spareVoices.TryPop(out var spare))
+        {
+            voice = spare;
+            voice.Reuse(++_nextVoiceId, source, clip, oneShot, volumeScale, World.Time.UnscaledClock);
+        }
+        else voice = new AudioVoice(++_nextVoiceId, source, clip, oneShot, volumeScale, World.Time.UnscaledClock);
         _voices.Add(voice);
         if (_history.Count >= HistoryCapacity) _history.Dequeue();
         _history.Enqueue(new PlayedSound(clip.Path, kind, source.Object.Path, voice.Position, voice.Volume, voice.Pitch, World.Time.FrameCount));

@@ -8,7 +8,12 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
+    internal AudioVoice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt) =>
+        Reuse(id, source, clip, oneShot, volumeScale, startedAt);
+
+    /// <summary>A voice that ended plays the next sound: the system keeps them, so a sound's start allocates nothing.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Source), nameof(Clip))]
+    internal void Reuse(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
     {
         Id = id;
         Source = source;
@@ -17,19 +22,20 @@ public sealed class AudioVoice
         VolumeScale = volumeScale;
         StartedAt = startedAt;
         AdvancedTo = startedAt;
+        Time = 0f;
     }
 
     /// <summary>Unique within the world; the window host keys its playing sounds by it.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
-    public AudioSource Source { get; }
+    public AudioSource Source { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public bool IsOneShot { get; }
+    public bool IsOneShot { get; private set; }
 
     /// <summary>The one-shot's volume factor (1 for the main clip).</summary>
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
     /// <summary>The source's volume times the one-shot factor, before listener volume and distance.</summary>
     public float Volume => Math.Clamp(Source.Volume * VolumeScale, 0f, 1f);
@@ -39,7 +45,7 @@ public sealed class AudioVoice
     public bool Loop => !IsOneShot && Source.Loop;
 
     /// <summary>The unscaled clock when it started; sound runs on real time, also while the game is paused.</summary>
-    public double StartedAt { get; }
+    public double StartedAt { get; private set; }
 
     /// <summary>The unscaled clock up to which playback has been counted.</summary>
     internal double AdvancedTo { get; set; }

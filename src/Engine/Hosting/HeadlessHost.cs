@@ -52,7 +52,8 @@ public sealed class HeadlessHost(TextWriter errors, TextWriter? output = null)
         int frames = 0;
         while (frames < options.Start.Frames && !world.Application.IsQuitRequested && input.ScriptFailure is null)
         {
-            world.Frame(options.FrameTime);
+            // A recording's frames last as long as they did when it was made.
+            world.Frame(input.FrameSeconds(world.Time.FrameCount, options.FrameTime));
             frames++;
             start.AfterFrame(frames);
         }

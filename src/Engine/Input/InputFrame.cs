@@ -25,6 +25,9 @@ public sealed class InputFrame
     /// <summary>Unscaled seconds from the first frame's start to this frame's start; sources that replay by time read it.</summary>
     public double Time { get; internal set; }
 
+    /// <summary>Unscaled seconds this frame lasts; a recording writes them, so its replay steps the same frames.</summary>
+    public float Duration { get; internal set; }
+
     public void Clear()
     {
         HeldButtons.Clear();

@@ -29,6 +29,8 @@ public static class InputScript
     public static bool TryParse(string text, string fileName, ScriptedInput into, out string? error)
     {
         var steps = new List<ScriptStep>();
+        var frameTimes = new List<(int Frame, float Seconds)>();
+        ScriptStep? above = null;
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -37,8 +39,14 @@ public static class InputScript
             if (problem is null && words.Count > 0)
             {
                 problem = ParseLine(words, i + 1, out var step);
-                if (problem is null && steps.Count > 0) problem = InOrder(steps[^1], step!);
-                if (problem is null) steps.Add(step! with { Text = line.Split('#')[0].Trim() });
+                if (problem is null && above is not null) problem = InOrder(above, step!);
+                if (problem is null)
+                {
+                    above = step!;
+                    // A host asks a frame's length before the frame runs, so it is not one of the lines played in order.
+                    if (step!.Event is { Action: InputAction.FrameTime } e) frameTimes.Add((step.Frames, e.Value));
+                    else steps.Add(step with { Text = line.Split('#')[0].Trim() });
+                }
             }
             if (problem is not null)
             {
@@ -46,6 +54,7 @@ public static class InputScript
                 return false;
             }
         }
+        foreach (var (frame, seconds) in frameTimes) into.LastFrom(frame, seconds);
         into.Follow(new ScriptRun(fileName, steps));
         error = null;
         return true;
@@ -83,6 +92,8 @@ public static class InputScript
                 return $"a line starts with 'frame', 'time', 'after' or 'until', not '{words[0]}'";
         }
         string? problem = ParseAction(words[2], words.Skip(3).ToList(), out var e);
+        if (problem is null && e.Action == InputAction.FrameTime && when.When != StepWhen.Frame)
+            problem = "lasts needs a 'frame N' line: a replay must know how long a frame lasts before it runs";
         step = when with { Event = e };
         return problem;
     }
@@ -147,8 +158,13 @@ public static class InputScript
                 e = new InputEvent(kind, Position: new Vector2(x, y));
                 return null;
             }
+            case "lasts":
+                if (args.Count != 1 || !TryNumber(args[0], out float seconds) || seconds <= 0f)
+                    return "lasts needs a number of seconds above 0";
+                e = new InputEvent(InputAction.FrameTime, Value: seconds);
+                return null;
             default:
-                return $"unknown action '{action}' (press, hold, release, axis, move, click, pointer-down, pointer-up)";
+                return $"unknown action '{action}' (press, hold, release, axis, move, click, pointer-down, pointer-up, lasts)";
         }
     }
 

@@ -88,13 +88,14 @@ public sealed class InputState
         _boundVersion = -1;
     }
 
-    internal void BeginFrame(int frame, double startTime)
+    internal void BeginFrame(int frame, double startTime, float duration)
     {
         Copy(_now, _previous);
         var pointer = _now.Pointer;
         _now.Clear();
         _now.Pointer = pointer;
         _now.Time = startTime;
+        _now.Duration = duration;
         Source.Fill(frame, _now);
         ApplyBindings();
     }

@@ -17,6 +17,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<(int Order, InputEvent Event)> _due = new();
     private readonly List<ScriptRun> _scripts = new();
     private readonly List<InputEvent> _stepped = new();
+    private readonly List<(int Frame, float Seconds)> _frameTimes = new();
     private int _nextOrder;
     private Vector2 _pointer;
     private bool _pointerHeld;
@@ -53,6 +54,34 @@ public sealed class ScriptedInput : IInputSource
         var entry = (seconds, _nextOrder++, e);
         int at = _timed.FindLastIndex(t => t.Time <= seconds) + 1;
         _timed.Insert(at, entry);
+    }
+
+    /// <summary>From this frame on, frames last this long: a recording's own frame times, which its replay steps.</summary>
+    public void LastFrom(int frame, float seconds)
+    {
+        // A script gives them in frame order, so this walks back only for a call out of order.
+        int at = _frameTimes.Count;
+        while (at > 0 && _frameTimes[at - 1].Frame > frame) at--;
+        if (at > 0 && _frameTimes[at - 1].Frame == frame) _frameTimes[at - 1] = (frame, seconds);
+        else _frameTimes.Insert(at, (frame, seconds));
+    }
+
+    /// <summary>How long the host should make this frame: what the last <see cref="LastFrom"/> at or before it says, else its own frame time.</summary>
+    public float FrameSeconds(int frame, float otherwise)
+    {
+        // Asked before every frame of a replay, whose recording may hold a length for each of an hour's frames.
+        int low = 0, high = _frameTimes.Count - 1, found = -1;
+        while (low <= high)
+        {
+            int middle = (low + high) / 2;
+            if (_frameTimes[middle].Frame <= frame)
+            {
+                found = middle;
+                low = middle + 1;
+            }
+            else high = middle - 1;
+        }
+        return found >= 0 ? _frameTimes[found].Seconds : otherwise;
     }
 
     /// <summary>Plays a script's lines in order from the next frame on (<see cref="InputScript"/>).</summary>
@@ -173,6 +202,8 @@ public enum InputAction
     PointerDown,
     PointerUp,
     Click,
+    /// <summary>How long frames last from this one on (a script's "lasts" line); never applied as input.</summary>
+    FrameTime,
 }
 
 /// <summary>One scripted input event. Button names an input button or an axis; Key is used when Button is null.</summary>

@@ -43,9 +43,18 @@ public sealed class StalkerDread : Behaviour
 
     private float _beat;
     private float _breath;
+    // A voice each, made with the player: a beat is a one-shot on it rather than a sound object of its own.
+    private AudioSource? _heart;
+    private AudioSource? _lungs;
 
     /// <summary>How afraid the player is now: 0 calm, 1 with a stalker at arm's length.</summary>
     public float Dread { get; private set; }
+
+    protected override void OnCreate()
+    {
+        _heart = Voice("Heartbeat");
+        _lungs = Voice("Breath");
+    }
 
     protected override void OnFrame()
     {
@@ -67,7 +76,7 @@ public sealed class StalkerDread : Behaviour
         if (_beat >= 1f)
         {
             _beat %= 1f;
-            Play(heartbeat!, heartbeatVolume * MathF.Pow(Dread, 0.75f), 1f + 0.1f * Dread);
+            Play(_heart!, heartbeat!, heartbeatVolume * MathF.Pow(Dread, 0.75f), 1f + 0.1f * Dread);
         }
 
         if (Dread < breathFrom) return;
@@ -76,7 +85,7 @@ public sealed class StalkerDread : Behaviour
         if (_breath >= 1f)
         {
             _breath %= 1f;
-            Play(breath!, breathVolume * MathF.Sqrt(breathing), 1f + 0.15f * breathing);
+            Play(_lungs!, breath!, breathVolume * MathF.Sqrt(breathing), 1f + 0.15f * breathing);
         }
     }
 
@@ -93,6 +102,18 @@ public sealed class StalkerDread : Behaviour
         return x * x * (3f - 2f * x);
     }
 
-    private void Play(AudioClip clip, float volume, float pitch) =>
-        PositionedSound.Play(World, clip, Transform.Position, Math.Clamp(volume, 0f, 1f), spatialBlend: 0f, pitch: pitch);
+    // Heard inside the player's head: no distance, no side.
+    private AudioSource Voice(string name)
+    {
+        var voice = World.CreateObject(name, Transform).AddComponent<AudioSource>();
+        voice.PlayOnStart = false;
+        voice.SpatialBlend = 0f;
+        return voice;
+    }
+
+    private static void Play(AudioSource voice, AudioClip clip, float volume, float pitch)
+    {
+        voice.Pitch = pitch;
+        voice.PlayOneShot(clip, Math.Clamp(volume, 0f, 1f));
+    }
 }

@@ -1,11 +1,19 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
 /// <summary>The native shape of one collider, placed in its body's frame; it carries its collider so hits map back without a search.</summary>
-internal sealed class ColliderShape : TransformedShape
+internal sealed class ColliderShape : TransformedShape, IDynamicTreeProxy
 {
+    // Jitter2 widens a moving shape's box in its tree by 0.1 to 0.2 s of its velocity, and each time the shape leaves
+    // that box takes it out, puts it back and walks the tree from the root for its pairs: in a large level those walks
+    // miss the cache at every node. A kinematic body keeps its pace for longer than that, so its box reaches four times
+    // as far ahead and it leaves it a quarter as often. Only pairs with dynamic bodies pass the filter, so the wider box
+    // costs few pairs, and contacts come from the shapes themselves, not the boxes.
+    private const float KinematicReach = 4f;
+
     public ColliderShape(Collider collider, RigidBodyShape shape, JVector translation, JMatrix rotation)
         : base(shape, translation, rotation)
     {
@@ -40,6 +48,9 @@ internal sealed class ColliderShape : TransformedShape
         return m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f
             && q.W == 1f && q.X == 0f && q.Y == 0f && q.Z == 0f;
     }
+
+    /// <summary>The velocity Jitter2's tree widens the shape's box by; see <see cref="KinematicReach"/>.</summary>
+    JVector IDynamicTreeProxy.Velocity => Owner is { Kind: not BodyKind.Static, IsDynamic: false } ? Velocity * KinematicReach : Velocity;
 
     /// <summary>
     /// Hands the ray to the wrapped shape in its own frame. The wrapper's own test is the general iterative one,

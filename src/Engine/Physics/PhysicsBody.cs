@@ -37,6 +37,8 @@ internal sealed class PhysicsBody
         Anchor = anchor;
         Component = component;
         Native = physics.Native.CreateRigidBody();
+        // Walks over Jitter2's awake bodies find their bodies here, rather than reading every body's native state.
+        Native.Tag = this;
         Native.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
         physics.MakeContactRoom(this);
         _onMoved = OnAnchorMoved;
@@ -82,7 +84,8 @@ internal sealed class PhysicsBody
     {
         _physics.TriggerLayoutChanged();
         _physics.SolidsChanged();
-        Native.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Clearing costs Jitter2 a walk of its whole world even with nothing to clear: a new body has no shapes yet.
+        if (Shapes.Count > 0) Native.ClearShapes(MassInertiaUpdateMode.Preserve);
         ForgetShapes();
         Colliders.Sort(PhysicsWorld.ById);
 

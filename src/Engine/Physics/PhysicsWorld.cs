@@ -18,17 +18,21 @@ public sealed class PhysicsWorld : EngineSystem
 {
     internal static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private const int MovingBodyCells = 8;
+    private const int CollidersPerBatch = 512;
 
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _movingBodies = new();
     private readonly List<Collider> _changedColliders = new();
-    private readonly Dictionary<Transform, RigidBody?> _rigidBodyAbove = new(ReferenceEqualityComparer.Instance);
+    private Transform? _lastLookedUp;
+    private RigidBody? _lastRigidBodyAbove;
     private readonly List<PhysicsBody> _rebuildBodies = new();
     // Room for the bodies code moves in one frame, so the first frame that moves many does not grow it.
     private readonly List<PhysicsBody> _movedBodies = new(64);
     private readonly List<PhysicsBody> _drivenBodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Room for the shapes near a walker in a furnished room, so a walker meeting more of them than ever before
+    // does not grow it in a settled frame.
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<Collider> _checkResults = new();
     private readonly ShapeGrid _solidGrid = new();
     private readonly ShapeGrid _triggerGrid = new();
@@ -41,6 +45,8 @@ public sealed class PhysicsWorld : EngineSystem
     private Collider? _sweepSelf;
     private bool _syncing;
     private bool _movingShapesStale;
+    // A step that failed part way may have moved a body it then put to sleep.
+    private bool _sleepersStale;
     private float _driveStep;
 
     public PhysicsWorld(World world) : base(world)
@@ -187,22 +193,23 @@ public sealed class PhysicsWorld : EngineSystem
             if (stepping && (!stepped || AnyBodyMoving())) SolidsChanged();
             // Even a step that failed part way may have moved bodies: their grid cells are looked at before the next search.
             if (stepping) _movingShapesStale = true;
+            if (stepping && !stepped) _sleepersStale = true;
             // Even after a failed step: no driven body may keep moving.
             for (int i = 0; i < _drivenBodies.Count; i++) _drivenBodies[i].EndDrive();
             _drivenBodies.Clear();
         }
-        for (int i = 0; i < _movingBodies.Count; i++)
-        {
-            var body = _movingBodies[i];
-            if (body.Kind == BodyKind.Rigid && body.Native.IsActive && (body.IsDynamic || HasVelocity(body))) body.PushPose();
-        }
+        // Only awake bodies moved: the walk reads Jitter2's awake set, not every moving body's state in native memory
+        // (a large level's sleeping boxes miss the cache there).
+        foreach (var native in Native.RigidBodies.Active)
+            if (native.Tag is PhysicsBody { Kind: BodyKind.Rigid } body && (body.IsDynamic || HasVelocity(body))) body.PushPose();
         double simulated = clock?.Invoke() ?? 0;
         _triggers.FindPairs();
         double found = clock?.Invoke() ?? 0;
         _triggers.Deliver();
         double delivered = clock?.Invoke() ?? 0;
+        double broadPhase = clock is not null && stepped ? Native.DebugTimings[(int)NativeWorld.Timings.BroadPhase] : 0;
         LastStepCosts = new PhysicsStepCosts(
-            (synced - started) * 1000, (simulated - synced) * 1000, (found - simulated) * 1000, (delivered - found) * 1000);
+            (synced - started) * 1000, (simulated - synced) * 1000, (found - simulated) * 1000, (delivered - found) * 1000, broadPhase);
     }
 
     /// <summary>Whether the step just taken may have moved a body: a dynamic one is awake, or a kinematic one has a velocity.</summary>
@@ -243,24 +250,33 @@ public sealed class PhysicsWorld : EngineSystem
         {
             while (_changedColliders.Count > 0 || _rebuildBodies.Count > 0 || _movedBodies.Count > 0)
             {
-                for (int i = 0; i < _changedColliders.Count; i++)
+                // A batch of colliders at a time, each batch's bodies built before the next is resolved: a level of a
+                // hundred thousand colliders resolved in one pass and built in a second read every collider, object and
+                // transform from memory twice, the first pass having pushed them out of the caches.
+                int resolved = 0;
+                while (resolved < _changedColliders.Count || _rebuildBodies.Count > 0)
                 {
-                    var collider = _changedColliders[i];
-                    collider.Queued = false;
-                    Resolve(collider);
+                    int batchEnd = Math.Min(_changedColliders.Count, resolved + CollidersPerBatch);
+                    for (; resolved < batchEnd; resolved++)
+                    {
+                        var collider = _changedColliders[resolved];
+                        collider.Queued = false;
+                        Resolve(collider);
+                    }
+                    _lastLookedUp = null;
+                    _lastRigidBodyAbove = null;
+
+                    for (int i = 0; i < _rebuildBodies.Count; i++)
+                    {
+                        var body = _rebuildBodies[i];
+                        body.RebuildQueued = false;
+                        if (body.Destroyed) continue;
+                        if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
+                        else Guarded(body, rebuild: true);
+                    }
+                    _rebuildBodies.Clear();
                 }
                 _changedColliders.Clear();
-                _rigidBodyAbove.Clear();
-
-                for (int i = 0; i < _rebuildBodies.Count; i++)
-                {
-                    var body = _rebuildBodies[i];
-                    body.RebuildQueued = false;
-                    if (body.Destroyed) continue;
-                    if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
-                    else Guarded(body, rebuild: true);
-                }
-                _rebuildBodies.Clear();
 
                 for (int i = 0; i < _movedBodies.Count; i++)
                 {
@@ -379,7 +395,16 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!_movingShapesStale) return;
         _movingShapesStale = false;
-        for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].RefreshGridCells();
+        if (_sleepersStale)
+        {
+            _sleepersStale = false;
+            for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].RefreshGridCells();
+            return;
+        }
+        // A step moves only the bodies awake after it (one put to sleep in it was not moved); code that moves a
+        // sleeping body places it, which puts its shapes in their cells.
+        foreach (var native in Native.RigidBodies.Active)
+            if (native.Tag is PhysicsBody { Kind: not BodyKind.Static } body) body.RefreshGridCells();
     }
 
     /// <summary>Adds the trigger shapes whose bounds touch the box, and the solid ones too when asked.</summary>
@@ -502,15 +527,17 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// The rigid body a collider of this transform moves with. Kept for one pass over the changed colliders:
-    /// an object loaded with thousands of colliders would otherwise walk its own component list once for each.
+    /// The rigid body a collider of this transform moves with. The last answer is kept for one pass over the changed
+    /// colliders: an object loaded with thousands of colliders, which come one after another, would otherwise walk
+    /// its own component list once for each. One answer, not one per transform: a level of a hundred thousand
+    /// objects with a collider each would fill a table that nothing looks up twice.
     /// </summary>
     private RigidBody? RigidBodyAbove(Transform transform)
     {
-        if (_rigidBodyAbove.TryGetValue(transform, out var known)) return known;
-        var found = FindRigidBody(transform);
-        _rigidBodyAbove[transform] = found;
-        return found;
+        if (ReferenceEquals(transform, _lastLookedUp)) return _lastRigidBodyAbove;
+        _lastRigidBodyAbove = FindRigidBody(transform);
+        _lastLookedUp = transform;
+        return _lastRigidBodyAbove;
     }
 
     private static RigidBody? FindRigidBody(Transform transform)

@@ -13,11 +13,15 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private string _tag = "Untagged";
     private bool _activeSelf = true;
+    private string _name;
+    // Built from the names up the hierarchy; sounds and logs ask for it in settled frames.
+    private string? _path;
+    private int _pathVersion;
 
     internal SceneObject(World world, string name)
     {
         World = world;
-        Name = name;
+        _name = name;
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
@@ -25,7 +29,15 @@ public sealed class SceneObject
 
     public World World { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            World.NamesChanged();
+        }
+    }
 
     public int Layer { get; set; }
 
@@ -62,8 +74,11 @@ public sealed class SceneObject
     {
         get
         {
+            if (_path is not null && _pathVersion == World.NamesVersion) return _path;
             var parent = Transform.ParentOrNull;
-            return parent?.ObjectOrNull is { } above ? above.Path + "/" + Name : Name;
+            _path = parent?.ObjectOrNull is { } above ? above.Path + "/" + Name : Name;
+            _pathVersion = World.NamesVersion;
+            return _path;
         }
     }
 

@@ -172,6 +172,7 @@ public sealed class Transform : Component
 
         _parent?._children?.Remove(this);
         _parent = parent;
+        ObjectOrNull?.World.NamesChanged();
         if (parent is not null) (parent._children ??= new List<Transform>()).Add(this);
 
         if (keepWorldPose)
@@ -222,7 +223,11 @@ public sealed class Transform : Component
 
     internal void RemoveChildForRemoval(Transform child) => _children?.Remove(child);
 
-    internal void ClearParentForRemoval() => _parent = null;
+    internal void ClearParentForRemoval()
+    {
+        _parent = null;
+        ObjectOrNull?.World.NamesChanged();
+    }
 
     // A removed object's transform must fail like any other use of it, not hand out its last pose.
     private void ThrowIfRemoved()

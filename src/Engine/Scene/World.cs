@@ -97,6 +97,11 @@ public sealed partial class World
     /// <summary>Reads the host's clock in seconds, to measure <see cref="LastFrameCosts"/>; the engine keeps no clock of its own.</summary>
     public Func<double>? CostClock { get; set; }
 
+    /// <summary>Changes whenever an object is renamed or moves to another parent: object paths are kept until it does.</summary>
+    internal int NamesVersion { get; private set; }
+
+    internal void NamesChanged() => NamesVersion++;
+
     /// <summary>What the phases of the last frame cost; all zero without a <see cref="CostClock"/>.</summary>
     public FrameCosts LastFrameCosts { get; private set; }
 
@@ -150,7 +155,7 @@ public sealed partial class World
         InFrame = true;
         Time.BeginFrame(deltaSeconds, IsHeld);
         Scenes.ApplyPending();
-        Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime);
+        Input.BeginFrame(Time.FrameCount, Time.UnscaledClock - Time.UnscaledDeltaTime, Time.UnscaledDeltaTime);
         costs.Systems();
 
         _holdCreation = false;

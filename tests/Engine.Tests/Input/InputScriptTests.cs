@@ -130,6 +130,9 @@ public class InputScriptTests
     [InlineData("frame 1 press use", 1, "unknown button 'use'")]
     [InlineData("frame 1 axis Vetical 1", 1, "unknown axis 'Vetical' (known: Horizontal, Vertical, \"Mouse X\"")]
     [InlineData("frame 1 axis MouseX 1", 1, "unknown axis 'MouseX'")]
+    [InlineData("after 1 lasts 0.1", 1, "lasts needs a 'frame N' line")]
+    [InlineData("frame 1 lasts 0", 1, "lasts needs a number of seconds above 0")]
+    [InlineData("frame 1 lasts soon", 1, "lasts needs a number of seconds above 0")]
     public void A_bad_line_is_named_and_nothing_is_scheduled(string script, int line, string message)
     {
         var input = new ScriptedInput();

@@ -54,6 +54,27 @@ public class StalkerDreadTests
     }
 
     [Fact]
+    public void Beats_and_breaths_allocate_nothing()
+    {
+        _stalker.Transform.Position = new Vector3(0f, 0f, -2f);
+        // Every path run once; then the best of two stretches, as the runtime allocates on this thread once at a moment of its own.
+        _t.StepSeconds(3f);
+        Assert.Equal(0, System.Math.Min(Allocated(), Allocated()));
+
+        long Allocated()
+        {
+            var audio = _t.World.GetSystem<AudioSystem>();
+            int played = audio.History.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _t.StepSeconds(2f);
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(audio.History.Count > played + 4, "the heart should have beaten and the breath come");
+            return allocated;
+        }
+    }
+
+    [Fact]
     public void Dread_stands_still_while_the_game_is_paused()
     {
         _stalker.Transform.Position = new Vector3(0f, 0f, -2f);

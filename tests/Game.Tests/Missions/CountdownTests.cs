@@ -218,6 +218,24 @@ public class CountdownTests
     }
 
     [Fact]
+    public void A_running_level_timer_allocates_nothing_as_it_counts()
+    {
+        var t = GameWorld.New();
+        t.LoadScene(Scene(nameof(TimeBasedMission), panelShown: false));
+        t.StepSeconds(2.1f);
+        // The best of two stretches: the runtime allocates on this thread once at a moment of its own.
+        Assert.Equal(0, System.Math.Min(Allocated(), Allocated()));
+        Assert.Equal("Time Left = 112", t.Text("Panel/Label"));
+
+        long Allocated()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.StepSeconds(3f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
     public void The_survival_display_shows_tenths_with_a_point_in_any_locale_and_stops_when_frozen()
     {
         var culture = CultureInfo.CurrentCulture;

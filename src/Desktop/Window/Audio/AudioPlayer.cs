@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Desktop.Window.Audio;
 
 /// <summary>
-/// Plays the world's voices through the audio device: a sound per clip made at start, a voice of its own
+/// Plays the world's voices through the audio device: a sound per clip made the first time it plays, a voice of its own
 /// (an alias) for each playing voice so one-shots overlap, volume and pan from the listener every frame,
 /// loops restarted as they end, the listener volume times the player's master volume as the device's, and
 /// every voice paused while the world is held.
@@ -20,12 +20,9 @@ public sealed class AudioPlayer : IDisposable
     private readonly List<int> _ended = new();
     private bool _paused;
 
-    public AudioPlayer(AudioDevice device)
-    {
-        _device = device;
-        foreach (var path in SoundBank.Paths)
-            if (SoundBank.Get(path) is { } clip) SoundFor(clip);
-    }
+    // Not every clip of the sound bank up front: making them all cost the start a quarter of a second, and a
+    // level's clips are made when it loads anyway.
+    public AudioPlayer(AudioDevice device) => _device = device;
 
     public int PlayingVoices => _voices.Count;
 

@@ -23,9 +23,11 @@ public static class ModelPieces
     public static void AddMaterials(MeshRenderer r, List<EngineMaterial> into)
     {
         if (r.ModelMesh is not { } mesh) return;
-        foreach (var p in mesh.Primitives)
+        // Every frame for a model that moves (a walking figure).
+        var primitives = mesh.Primitives;
+        for (int i = 0; i < primitives.Count; i++)
         {
-            var m = ModelMeshes.MaterialOf(r, p);
+            var m = ModelMeshes.MaterialOf(r, primitives[i]);
             if (!into.Contains(m)) into.Add(m);
         }
     }

@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace Desktop.Window.Ui;
 
 /// <summary>
-/// Finds the DejaVu font files: asks fontconfig first, then looks in the usual font folders. Families are
+/// Finds the DejaVu font files: looks in the usual font folders first, then asks fontconfig (a process of
+/// its own each time, which cost the start some 20 ms a face where the folders answer at once). Families are
 /// the engine's: "sans", "serif", and "mono" or "typewriter" (DejaVu Sans Mono).
 /// </summary>
 public static class FontFinder
@@ -21,7 +22,7 @@ public static class FontFinder
         string suffix = (bold, italic) switch { (true, true) => "-Bold" + slant, (true, false) => "-Bold", (false, true) => "-" + slant, _ => "" };
         string fileName = file + suffix + ".ttf";
         string pattern = name + (bold ? ":bold" : "") + (italic ? ":italic" : "");
-        return AskFontconfig(pattern, fileName) ?? SearchFolders(fileName);
+        return SearchFolders(fileName) ?? AskFontconfig(pattern, fileName);
     }
 
     private static string? AskFontconfig(string pattern, string fileName)

@@ -2,14 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Input;
 
-namespace Desktop.Window.Input;
+namespace Engine.Input;
 
 /// <summary>
 /// Passes another source's input through and writes it as an input script that replays the same run:
 /// holds and releases as they change, taps within a frame as presses, axes when they change, and the
-/// pointer's moves, presses and releases. Each event is written at the time its frame started, not its
-/// frame number: a replay steps 1/60 s frames, and a busy machine's slower frames would otherwise stretch
-/// every hold of the recording.
+/// pointer's moves, presses and releases, each at its frame's number; and how long the frames lasted, so
+/// a replay steps the same frames whatever the speed of the machine that recorded or replays it (a mouse
+/// look is a delta a frame and a move into a wall depends on the step, so events placed by time alone
+/// replay the same only at one frame rate).
 /// </summary>
 public sealed class InputRecorder : IInputSource, IDisposable
 {
@@ -20,7 +21,8 @@ public sealed class InputRecorder : IInputSource, IDisposable
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private Vector2 _pointer;
     private bool _pointerHeld;
-    private double _time;
+    private int _frame;
+    private float _duration = float.NaN;
 
     public InputRecorder(IInputSource inner, TextWriter writer)
     {
@@ -32,7 +34,13 @@ public sealed class InputRecorder : IInputSource, IDisposable
     public void Fill(int frame, InputFrame into)
     {
         _inner.Fill(frame, into);
-        _time = into.Time;
+        _frame = frame;
+        if (into.Duration != _duration)
+        {
+            _duration = into.Duration;
+            // The shortest text that reads back as the same float: the replay's frame is the recorded one.
+            Line($"lasts {_duration.ToString(CultureInfo.InvariantCulture)}");
+        }
         Buttons(into);
         Keys(into);
         foreach (var (name, value) in into.Axes)
@@ -84,7 +92,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _pointerHeld = f.PointerHeld;
     }
 
-    private void Line(string action) => _writer.WriteLine($"time {_time.ToString("0.######", CultureInfo.InvariantCulture)} {action}");
+    private void Line(string action) => _writer.WriteLine($"frame {_frame} {action}");
 
     private static string Number(float v) => v.ToString("0.####", CultureInfo.InvariantCulture);
 
