@@ -81,7 +81,9 @@ public sealed class StaticBatches : IDisposable
         {
             var t = _tracked[r];
             if (t.Batched) Leave(t);
-            _tracked.Remove(r);
+            // One switched off for a while (the player during a scare) keeps its record, which it would need again.
+            if (r.IsRemoved) _tracked.Remove(r);
+            else t.StillFrames = 0;
         }
         _gone.Clear();
         BatchedRenderers = 0;
