@@ -1,7 +1,7 @@
 """Fixtures and clutter: a nailed plank, board and steel barricades, sandbags, a bar grate, a doorway, the
 codebook on its cord, an ammunition crate, a heart, a hurricane lantern, an inn sign on chains, a noose, a
-signal lamp and a battery pack. Each is centred on its origin unless its docstring says where it stands or
-hangs; fronts face +Y (the game's -Z)."""
+signal lamp, a battery pack and a painted floor line. Each is centred on its origin unless its docstring says
+where it stands or hangs; fronts face +Y (the game's -Z)."""
 
 import math
 import os
@@ -452,11 +452,35 @@ def battery_pack(out):
     nf.export(out_path(out, "battery_pack"), animations=False)
 
 
+def floor_paint_texture(seed):
+    """Worn road paint along a 5 m stripe: red, scuffed through to the floor where boots went, ragged at its
+    edges; RGBA, four texels a centimetre across and two along."""
+    w, h = 512, 32
+    yy, xx = np.mgrid[0:h, 0:w]
+    wear = nf.value_noise(w, 24, seed, octaves=4)[:h, :]
+    edge = np.abs(yy - (h - 1) / 2) / (h / 2) + (nf.value_noise(w, 64, seed + 1, octaves=2)[:h, :] - 0.5) * 0.35
+    alpha = np.clip((0.92 - edge) * 8, 0, 1) * np.clip((wear - 0.3) * 6, 0, 1)
+    paint = nf.tint(nf.value_noise(w, 16, seed + 2, octaves=2)[:h, :], (0.5, 0.07, 0.05), (0.8, 0.14, 0.09))
+    return np.concatenate([paint, (alpha * 0.95)[..., None]], axis=-1)
+
+
+def floor_line(out):
+    """A painted line on the floor, 500 x 25 cm, a hair above it and centred on the origin, along X."""
+    nf.reset()
+    m, = mats(("Floor Paint", (1, 1, 1), {"image": nf.texture_image("floor_paint", floor_paint_texture(671)), "alpha": 1.0, "roughness": 0.6,
+                                           "emission": (0.12, 0.015, 0.01), "emission_strength": 1.0}))
+    bd = nf.Builder()
+    bd.quad([(-2.5, -0.125, 0.003), (2.5, -0.125, 0.003), (2.5, 0.125, 0.003), (-2.5, 0.125, 0.003)], mat=0)
+    bd.make("Line", [m])
+    nf.export(out_path(out, "floor_line"), animations=False)
+
+
 def main():
     out, only = nf.out_dir()
     jobs = {"plank": plank, "barricade": barricade, "steel_barricade": steel_barricade, "sandbags": sandbags, "grate": grate,
             "doorway": doorway, "codebook": codebook, "ammo_crate": ammo_crate, "heart": heart, "lantern": lantern,
-            "hanging_sign": hanging_sign, "noose": noose, "signal_lamp": signal_lamp, "battery_pack": battery_pack}
+            "hanging_sign": hanging_sign, "noose": noose, "signal_lamp": signal_lamp, "battery_pack": battery_pack,
+            "floor_line": floor_line}
     for name, job in jobs.items():
         if not only or name in only:
             job(out)

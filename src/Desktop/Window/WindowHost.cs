@@ -202,6 +202,12 @@ public sealed class WindowHost
             double drawn = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             if (frames == 1 && _options.StartupReport) PrintStartup();
+            if (frames == 1)
+            {
+                // What the first frame could do without, done once it is on the screen.
+                fonts.LoadEverySize();
+                textures.UploadAll();
+            }
 
             double end = clock.Elapsed.TotalMilliseconds;
             debug.Record(end - start, world.LastFrameCosts, drawn - updated);

@@ -28,6 +28,8 @@ public sealed class Animator : Behaviour
     [NotCopied] private ClipPlayer? _player;
     [NotCopied] private AnimatorState? _previousState;
     [NotCopied] private ClipPlayer? _previousPlayer;
+    // Neither playing nor blending out: the next state's player, so a state change allocates nothing.
+    [NotCopied] private ClipPlayer? _sparePlayer;
     [NotCopied] private float _transitionTime;
     [NotCopied] private float _transitionDuration;
     [NotCopied] private bool _initialised;
@@ -145,6 +147,7 @@ public sealed class Animator : Behaviour
             previous.Sample(_bindings!, _pose, 1f - weight);
             if (weight >= 1f)
             {
+                _sparePlayer = _previousPlayer;
                 _previousPlayer = null;
                 _previousState = null;
             }
@@ -216,8 +219,10 @@ public sealed class Animator : Behaviour
 
     private void Enter(AnimatorState state, float duration)
     {
+        var next = _sparePlayer;
         if (duration > 0f && _player is not null)
         {
+            _sparePlayer = _previousPlayer;
             _previousState = _state;
             _previousPlayer = _player;
             _transitionTime = 0f;
@@ -225,11 +230,14 @@ public sealed class Animator : Behaviour
         }
         else
         {
+            _sparePlayer = _player ?? _previousPlayer;
             _previousState = null;
             _previousPlayer = null;
         }
         _state = state;
-        _player = new ClipPlayer(state.Clip ?? EmptyClip, state.Loop);
+        if (next is null) next = new ClipPlayer(state.Clip ?? EmptyClip, state.Loop);
+        else next.Play(state.Clip ?? EmptyClip, state.Loop);
+        _player = next;
     }
 
     private void EnsureInitialised()
@@ -241,6 +249,7 @@ public sealed class Animator : Behaviour
         _player = null;
         _previousState = null;
         _previousPlayer = null;
+        _sparePlayer = null;
         _bindings = new BindingCache(this);
         if (_controller is null) return;
         var faults = _controller.Validate();

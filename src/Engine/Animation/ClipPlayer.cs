@@ -6,12 +6,14 @@ namespace Engine.Animation;
 /// Plays one clip: keeps its time, finds the events passed in a step, and samples its tracks into a pose.
 /// A state may say whether its clip loops; otherwise the clip's own setting holds.
 /// </summary>
-internal sealed class ClipPlayer(AnimationClip clip, bool? loop = null)
+internal sealed class ClipPlayer
 {
-    private readonly bool _loop = loop ?? clip.Loop;
-    private bool _fresh = true;
+    private bool _loop;
+    private bool _fresh;
 
-    public AnimationClip Clip { get; } = clip;
+    public ClipPlayer(AnimationClip clip, bool? loop = null) => Play(clip, loop);
+
+    public AnimationClip Clip { get; private set; }
 
     /// <summary>Position in the clip, 0..length.</summary>
     public float Time { get; private set; }
@@ -21,6 +23,15 @@ internal sealed class ClipPlayer(AnimationClip clip, bool? loop = null)
 
     /// <summary>A clip that does not loop has reached its end.</summary>
     public bool Finished { get; private set; }
+
+    /// <summary>Plays another clip from its start: an animator reuses its players as its states change.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Clip))]
+    public void Play(AnimationClip clip, bool? loop = null)
+    {
+        Clip = clip;
+        _loop = loop ?? clip.Loop;
+        Restart();
+    }
 
     public void Restart()
     {

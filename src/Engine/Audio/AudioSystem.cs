@@ -18,8 +18,9 @@ public sealed class AudioSystem(World world) : EngineSystem(world)
     // Frame times summed in floats fall a hair short of a clip's length; that is the end all the same.
     private const float EndTolerance = 1e-4f;
 
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _spareVoices = new();
+    // Room for the voices of a busy moment, so neither list grows in play when one starts or ends.
+    private readonly List<AudioVoice> _voices = new(32);
+    private readonly Stack<AudioVoice> _spareVoices = new(32);
     private readonly List<AudioListener> _listeners = new();
     // Room for some minutes of play's sounds from the start, so a level's settled frames do not grow it.
     private readonly Queue<PlayedSound> _history = new(512);

@@ -44,7 +44,7 @@ public sealed class Material : Asset
     /// <summary>Name of a generated texture ("noise", "bricks", "planks", "tiles", "checker"), or empty for none.</summary>
     public string Texture { get; set; } = "";
 
-    /// <summary>An image to draw instead of a generated texture (a model's own), or none.</summary>
+    /// <summary>An image to draw instead of the generated texture: a model's own, or a content file ("textures/concrete"); none by default.</summary>
     public TextureImage? Image { get; set; }
 
     /// <summary>How often the texture repeats across a face.</summary>

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Materials written as content: "materials/NAME" is materials/NAME.yaml, a mapping of the material's
-/// members by their exact names (Color, Texture, TextureScale, Emission, Shader, Floats, Name). One shared
+/// members by their exact names (Color, Texture, Image, TextureScale, Emission, Shader, Surface, Floats, Name). One shared
 /// instance per file, so renderers that use it draw together; an edited file gives a new one.
 /// </summary>
 internal static class MaterialFiles
@@ -29,7 +29,8 @@ internal static class MaterialFiles
             loader.Errors.Add(file, ContentErrors.NoLine, null, problem);
             return null;
         }
-        if (Read.Find(contentRoot, path, text) is { } known) return known;
+        // An image edited since keeps the material file's text the same, and still gives a new material.
+        if (Read.Find(contentRoot, path, text) is { } known && TextureFiles.IsCurrent(contentRoot, known.Image)) return known;
         var material = Parse(loader, text, file, path);
         if (material is not null) Read.Keep(contentRoot, path, text, material);
         return material;
@@ -45,7 +46,7 @@ internal static class MaterialFiles
         if (node is null) return null;
         if (node is not YamlMappingNode map)
         {
-            errors.Add(file, node, null, $"a material file is a mapping of Color, Texture, TextureScale, Emission, Shader, Floats; found {Describe(node)}");
+            errors.Add(file, node, null, $"a material file is a mapping of Color, Texture, Image, TextureScale, Emission, Shader, Surface, Floats; found {Describe(node)}");
             return null;
         }
         var table = FieldTable.For(typeof(Material));

@@ -14,7 +14,8 @@ public sealed partial class World
     private readonly List<Behaviour> _lateFrame = new();
     private readonly List<Behaviour> _gui = new();
     private readonly List<Behaviour> _startQueue = new();
-    private readonly List<SceneObject> _removals = new();
+    // Room for a frame's removals from the start: the first one-shot sound to end would grow it in play.
+    private readonly List<SceneObject> _removals = new(16);
     private readonly List<Component> _componentRemovals = new();
     // Each object is in this list at most once: it carries a flag while it waits, so adding is O(1) at any scene size.
     private readonly List<SceneObject> _pendingCreation = new();

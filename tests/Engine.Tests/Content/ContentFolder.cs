@@ -19,6 +19,14 @@ internal sealed class ContentFolder : IDisposable
         return this;
     }
 
+    public ContentFolder Write(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(Root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return this;
+    }
+
     public void Dispose()
     {
         try { _dir.Delete(recursive: true); }

@@ -69,23 +69,24 @@ public class MaterialFileTests
             new SceneFileSource(content.Root).Validate("missing"));
     }
 
-    // The looks the materials had when they were written in code; the files must keep them.
+    // The looks the materials had when they were written in code, the walls and floors since drawn from the
+    // team's images; the files must keep them.
     [Theory]
-    [InlineData("brick", "bricks", 0.62f, 0.55f, 0.5f, 1f, "lit")]
-    [InlineData("plaster", "noise", 0.55f, 0.56f, 0.52f, 1f, "lit")]
-    [InlineData("concrete", "noise", 0.38f, 0.38f, 0.4f, 2f, "lit")]
-    [InlineData("wood", "planks", 0.7f, 0.6f, 0.5f, 1f, "lit")]
-    [InlineData("dark_wood", "planks", 0.42f, 0.33f, 0.26f, 1f, "lit")]
-    [InlineData("tiles", "tiles", 0.62f, 0.68f, 0.64f, 1f, "lit")]
+    [InlineData("brick", "textures/brick", 0.62f, 0.55f, 0.5f, 1f, "lit")]
+    [InlineData("plaster", "textures/plaster", 0.55f, 0.56f, 0.52f, 1f, "lit")]
+    [InlineData("concrete", "textures/concrete", 0.38f, 0.38f, 0.4f, 1f, "lit")]
+    [InlineData("wood", "textures/wood_floor", 0.7f, 0.6f, 0.5f, 1f, "lit")]
+    [InlineData("dark_wood", "textures/wood_floor", 0.42f, 0.33f, 0.26f, 1f, "lit")]
+    [InlineData("tiles", "textures/tiles", 0.62f, 0.68f, 0.64f, 1f, "lit")]
     [InlineData("checker", "checker", 0.7f, 0.7f, 0.7f, 1f, "lit")]
-    [InlineData("metal", "noise", 0.3f, 0.32f, 0.35f, 4f, "lit")]
+    [InlineData("metal", "textures/metal", 0.3f, 0.32f, 0.35f, 1f, "lit")]
     [InlineData("cloth", "noise", 0.12f, 0.11f, 0.11f, 6f, "lit")]
     [InlineData("skin", "noise", 0.78f, 0.74f, 0.68f, 3f, "lit")]
     [InlineData("bulb", "", 1f, 0.85f, 0.6f, 1f, "unlit")]
     public void The_games_materials_keep_their_looks(string name, string texture, float r, float g, float b, float scale, string shader)
     {
         var m = Assets.Find<Material>(ContentPaths.FindContentRoot(), "materials/" + name)!;
-        Assert.Equal((name, texture, new Color(r, g, b), scale, shader), (m.Name, m.Texture, m.Color, m.TextureScale, m.Shader));
+        Assert.Equal((name, texture, new Color(r, g, b), scale, shader), (m.Name, m.Image?.Path ?? m.Texture, m.Color, m.TextureScale, m.Shader));
         Assert.Equal(name == "bulb" ? new Color(1f, 0.7f, 0.4f) : Color.Black, m.Emission);
     }
 

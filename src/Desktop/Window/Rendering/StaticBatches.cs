@@ -15,7 +15,9 @@ public readonly record struct BatchMesh(EngineMaterial Material, Mesh Mesh, Draw
 /// light each part with only the lights that reach it; a piece bigger than a cell (a hall's floor) is cut at
 /// the cell lines when merged, so it does not carry every light along its length to every pixel. A renderer
 /// counts as static once it has stood still for a while; when it moves it leaves its batch, and one that
-/// keeps moving stays out, as does one carried by a camera. Batches rebuild only when their members change. The first frame of a scene
+/// keeps moving stays out, as does one carried by a camera. A thin piece (skirting, a pipe, a cable, a sign, a stain)
+/// covers few pixels, so the lights of a wider cell cost it little while every cell it is cut into costs a draw:
+/// thin pieces batch in cells four times as wide. Batches rebuild only when their members change. The first frame of a scene
 /// batches everything that can be at once, so the level's surfaces show their world-repeated textures from
 /// the start. A renderer whose placement cannot be drawn (see <see cref="DrawableMatrix"/>) is left out and
 /// told once in the log.
@@ -27,11 +29,15 @@ public sealed class StaticBatches : IDisposable
     private const int MovesBeforeAlwaysMoving = 3;
     /// <summary>Edge of a batching cell in world units: about a room.</summary>
     private const float CellSize = 6f;
+    /// <summary>Edge of the cells of thin pieces: a level's corridor or hall.</summary>
+    private const float ThinCellSize = 24f;
+    /// <summary>A piece whose world box's two smaller sides make less than this (square metres) is thin.</summary>
+    private const float ThinCrossSection = 0.05f;
 
     private readonly PrimitiveMeshes _meshes;
     private readonly ModelMeshes _models;
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(EngineMaterial Material, (int, int, int) Cell), Batch> _batches = new(BatchKeyComparer.Instance);
+    private readonly Dictionary<(EngineMaterial Material, Cell Cell), Batch> _batches = new(BatchKeyComparer.Instance);
     private readonly List<MeshRenderer> _gone = new();
     private readonly List<BatchMesh> _meshesOut = new();
     private readonly HashSet<MeshRenderer> _undrawable = new(ReferenceEqualityComparer.Instance);
@@ -81,7 +87,9 @@ public sealed class StaticBatches : IDisposable
         {
             var t = _tracked[r];
             if (t.Batched) Leave(t);
-            _tracked.Remove(r);
+            // One switched off for a while (the player during a scare) keeps its record, which it would need again.
+            if (r.IsRemoved) _tracked.Remove(r);
+            else t.StillFrames = 0;
         }
         _gone.Clear();
         BatchedRenderers = 0;
@@ -165,9 +173,33 @@ public sealed class StaticBatches : IDisposable
     {
         t.Batched = true;
         t.CaptureLook();
-        var at = t.World.Translation / CellSize;
-        t.Cell = ((int)MathF.Floor(at.X), (int)MathF.Floor(at.Y), (int)MathF.Floor(at.Z));
+        bool thin = IsThin(t.Renderer, t.World);
+        var at = t.World.Translation / (thin ? ThinCellSize : CellSize);
+        t.Cell = new Cell((int)MathF.Floor(at.X), (int)MathF.Floor(at.Y), (int)MathF.Floor(at.Z), thin);
         foreach (var m in t.Materials) BatchFor(m, t.Cell).Add(t);
+    }
+
+    /// <summary>Whether a model or a box is thin across two of its sides, by its world box.</summary>
+    private static bool IsThin(MeshRenderer r, Matrix4x4 world)
+    {
+        DrawBounds box;
+        if (r.Mesh == MeshKind.Model && r.ModelMesh is { } mesh) box = ModelMeshes.BoundsOf(mesh, world);
+        else if (r.Mesh == MeshKind.Cube) box = CubeBounds(world);
+        else return false;
+        var size = box.Max - box.Min;
+        float large = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float product = size.X * size.Y * size.Z;
+        // The two smaller sides' product: the volume over the largest side.
+        return large > 0f && product / large < ThinCrossSection;
+    }
+
+    private static DrawBounds CubeBounds(Matrix4x4 world)
+    {
+        var half = new Vector3(
+            MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31),
+            MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32),
+            MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33)) * 0.5f;
+        return new DrawBounds(world.Translation - half, world.Translation + half);
     }
 
     private void Leave(Tracked t)
@@ -178,9 +210,9 @@ public sealed class StaticBatches : IDisposable
         t.CaptureLook();
     }
 
-    private Batch BatchFor(EngineMaterial m, (int, int, int) cell)
+    private Batch BatchFor(EngineMaterial m, Cell cell)
     {
-        if (!_batches.TryGetValue((m, cell), out var batch)) _batches[(m, cell)] = batch = new Batch(m);
+        if (!_batches.TryGetValue((m, cell), out var batch)) _batches[(m, cell)] = batch = new Batch(m, cell.Thin ? ThinCellSize : CellSize);
         return batch;
     }
 
@@ -189,14 +221,18 @@ public sealed class StaticBatches : IDisposable
         batch.Unload();
         var placements = new List<MeshPlacement>();
         foreach (var t in batch.Members) t.AddPlacements(_meshes, _models, batch.Material, placements);
-        batch.Meshes.AddRange(MeshMerger.Merge(placements, CellSize));
+        batch.Meshes.AddRange(MeshMerger.Merge(placements, batch.CellSize));
         batch.Dirty = false;
         _meshesChanged = true;
     }
 
-    private sealed class Batch(EngineMaterial material)
+    /// <summary>A batching cell: its place on the grid of its size, and whether that is the thin pieces' grid.</summary>
+    private readonly record struct Cell(int X, int Y, int Z, bool Thin);
+
+    private sealed class Batch(EngineMaterial material, float cellSize)
     {
         public EngineMaterial Material { get; } = material;
+        public float CellSize { get; } = cellSize;
         public HashSet<Tracked> Members { get; } = new();
         public List<MergedMesh> Meshes { get; } = new();
         public bool Dirty { get; set; }
@@ -222,7 +258,7 @@ public sealed class StaticBatches : IDisposable
         public bool Batched { get; set; }
         public int StillFrames { get; set; }
         public int Moves { get; set; }
-        public (int, int, int) Cell { get; set; }
+        public Cell Cell { get; set; }
         public List<EngineMaterial> Materials { get; } = new();
         private MeshKind _mesh;
         private Engine.Models.ModelMesh? _model;
@@ -281,14 +317,14 @@ public sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Materials by reference (two alike materials are still two batches), cells by value.</summary>
-    private sealed class BatchKeyComparer : IEqualityComparer<(EngineMaterial Material, (int, int, int) Cell)>
+    private sealed class BatchKeyComparer : IEqualityComparer<(EngineMaterial Material, Cell Cell)>
     {
         public static readonly BatchKeyComparer Instance = new();
 
-        public bool Equals((EngineMaterial Material, (int, int, int) Cell) a, (EngineMaterial Material, (int, int, int) Cell) b) =>
+        public bool Equals((EngineMaterial Material, Cell Cell) a, (EngineMaterial Material, Cell Cell) b) =>
             ReferenceEquals(a.Material, b.Material) && a.Cell == b.Cell;
 
-        public int GetHashCode((EngineMaterial Material, (int, int, int) Cell) key) =>
+        public int GetHashCode((EngineMaterial Material, Cell Cell) key) =>
             HashCode.Combine(RuntimeHelpers.GetHashCode(key.Material), key.Cell);
     }
 }

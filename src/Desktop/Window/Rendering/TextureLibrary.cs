@@ -25,6 +25,12 @@ public sealed class TextureLibrary : IDisposable
         Task.Run(() => generated.ForEach(pixels => _ = pixels.Value));
     }
 
+    /// <summary>Uploads the generated textures not drawn yet, so one first drawn later in play does not wait for it.</summary>
+    public void UploadAll()
+    {
+        foreach (var name in _generated.Keys) Get(name);
+    }
+
     public Texture2D White => Get("white");
 
     /// <summary>A generated pattern or icon by name, uploaded the first time it is drawn; white for an unknown name.</summary>

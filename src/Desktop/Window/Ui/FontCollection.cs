@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Desktop.Window.Ui;
@@ -31,6 +32,12 @@ public sealed class FontCollection : IDisposable
             : new Face(null, [10], _ => Raylib.GetFontDefault());
         _faces[key] = face;
         return face;
+    }
+
+    /// <summary>Rasterizes the sizes not drawn yet of the faces in use, so a larger text later in play does not wait for its size.</summary>
+    public void LoadEverySize()
+    {
+        foreach (var face in _faces.Values) face.LoadEverySize();
     }
 
     public void Dispose()
@@ -96,6 +103,11 @@ public sealed class FontCollection : IDisposable
             }
         }
 
+        public void LoadEverySize()
+        {
+            for (int i = 0; i < _sizes.Length; i++) At(i);
+        }
+
         public Font For(float pixelSize)
         {
             int wanted = _sizes.Length - 1;
@@ -119,10 +131,26 @@ public sealed class FontCollection : IDisposable
             return _fonts[index];
         }
 
-        public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(For(size), text, size, Spacing(size));
+        // Text goes to raylib as UTF-8 from this buffer, so a line drawn from part of a longer text needs no string of its own.
+        private static byte[] _utf8 = new byte[1024];
 
-        public void Draw(string text, Vector2 position, float size, Color color) =>
-            Raylib.DrawTextEx(For(size), text, position, size, Spacing(size), color);
+        public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
+        {
+            fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(For(size), (sbyte*)utf8, size, Spacing(size));
+        }
+
+        public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+        {
+            fixed (byte* utf8 = Utf8(text)) Raylib.DrawTextEx(For(size), (sbyte*)utf8, position, size, Spacing(size), color);
+        }
+
+        private static byte[] Utf8(ReadOnlySpan<char> text)
+        {
+            int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+            if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+            _utf8[Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+            return _utf8;
+        }
 
         // raylib adds this between glyphs; a little air keeps small text legible.
         private static float Spacing(float size) => MathF.Max(0.5f, size / 36f);
