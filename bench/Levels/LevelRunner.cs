@@ -57,19 +57,24 @@ public static class LevelRunner
         long warmupStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < WarmupFrames || Stopwatch.GetElapsedTime(warmupStart) < WarmupTime; i++) world!.Frame(FrameTime);
         var frameUs = new double[MeasuredFrames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread(), allocatedSoFar = allocatedBefore;
+        int allocatingFrames = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             world!.Frame(FrameTime);
             frameUs[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            // A steady cost allocates in every frame, a moment of play (a scare, a state change) in a few.
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now > allocatedSoFar) allocatingFrames++;
+            allocatedSoFar = now;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         Console.WriteLine(
             $"level {scene}: objects={world!.Objects.Count} load_ms={FrameStats.Median(loadMs):F2} (cold {loadMs[0]:F1}) " +
             $"median_frame_us={FrameStats.Median(frameUs):F2} p95_frame_us={FrameStats.Percentile(frameUs, 0.95):F2} " +
-            $"alloc_bytes_per_frame={allocated / MeasuredFrames}");
+            $"alloc_bytes_per_frame={allocated / MeasuredFrames} allocating_frames={allocatingFrames}");
         return true;
     }
 

@@ -52,7 +52,7 @@ public static partial class WindowFrames
             string verdict = median <= BudgetMs && p99 <= BudgetMs ? "met" : "over";
             Console.WriteLine(
                 $"window {scene}: median_frame_ms={median:F2} p99_frame_ms={p99:F2} ({verdict} the 16.7 ms budget) " +
-                $"alloc_bytes_per_frame={match.Groups["bytes"].Value} collections={match.Groups["collections"].Value}");
+                $"alloc_bytes_per_frame={match.Groups["bytes"].Value} allocating_frames={match.Groups["frames"].Value} collections={match.Groups["collections"].Value}");
             return true;
         }
         finally
@@ -78,6 +78,6 @@ public static partial class WindowFrames
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 
-    [GeneratedRegex(@"median (?<median>[0-9.]+) ms, 99th percentile (?<p99>[0-9.]+) ms.*; (?<bytes>[0-9]+) bytes allocated per frame, (?<collections>[0-9]+) collections")]
+    [GeneratedRegex(@"median (?<median>[0-9.]+) ms, 99th percentile (?<p99>[0-9.]+) ms.*; (?<bytes>[0-9]+) bytes allocated per frame \(in (?<frames>[0-9]+) of them\), (?<collections>[0-9]+) collections")]
     private static partial Regex Report();
 }

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Desktop.Window;
 
 /// <summary>
-/// Collects frame times and reports their median and 99th percentile, with what the timed frames allocated
-/// and how many collections ran meanwhile (the usual suspects of a slow 99th percentile).
+/// Collects frame times and reports their median and 99th percentile, with what the timed frames allocated,
+/// in how many of them (a steady cost allocates in every frame, a moment of play in a few), and how many
+/// collections ran meanwhile (the usual suspects of a slow 99th percentile).
 /// </summary>
 public sealed class FrameStats(int capacity)
 {
@@ -12,6 +13,7 @@ public sealed class FrameStats(int capacity)
     private long _allocatedAtStart;
     private int _collectionsAtStart;
     private long _allocated;
+    private int _allocatingFrames;
     private int _collections;
 
     public int Count => _milliseconds.Count;
@@ -27,7 +29,9 @@ public sealed class FrameStats(int capacity)
             _collectionsAtStart = GC.CollectionCount(0);
         }
         _milliseconds.Add(milliseconds);
-        _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        if (allocated > _allocated) _allocatingFrames++;
+        _allocated = allocated;
         _collections = GC.CollectionCount(0) - _collectionsAtStart;
     }
 
@@ -41,5 +45,5 @@ public sealed class FrameStats(int capacity)
     }
 
     public string Report(string scene, int width, int height) => string.Create(CultureInfo.InvariantCulture,
-        $"Frame time over {Count} frames (after warm-up) of '{scene}' at {width}x{height}: median {Percentile(0.5):F2} ms, 99th percentile {Percentile(0.99):F2} ms ({1000.0 / Math.Max(Percentile(0.5), 1e-6):F0} fps at the median); {_allocated / Math.Max(1, Count - 1)} bytes allocated per frame, {_collections} collections");
+        $"Frame time over {Count} frames (after warm-up) of '{scene}' at {width}x{height}: median {Percentile(0.5):F2} ms, 99th percentile {Percentile(0.99):F2} ms ({1000.0 / Math.Max(Percentile(0.5), 1e-6):F0} fps at the median); {_allocated / Math.Max(1, Count - 1)} bytes allocated per frame (in {_allocatingFrames} of them), {_collections} collections");
 }

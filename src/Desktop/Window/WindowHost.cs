@@ -68,6 +68,7 @@ public sealed class WindowHost
             return ExitCodes.BadOptions;
         }
         _options = options;
+        StartupProfile.Start(GameFiles.PreferencesFile(options.Start.PreferencesPath));
         if (!DisplayCheck.HasDisplay())
         {
             _errors.WriteLine(DisplayCheck.NoDisplayMessage);
