@@ -18,7 +18,6 @@ public sealed class PhysicsWorld : EngineSystem
 {
     internal static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private const int MovingBodyCells = 8;
-    private const int CollidersPerBatch = 512;
 
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _movingBodies = new();
@@ -250,33 +249,25 @@ public sealed class PhysicsWorld : EngineSystem
         {
             while (_changedColliders.Count > 0 || _rebuildBodies.Count > 0 || _movedBodies.Count > 0)
             {
-                // A batch of colliders at a time, each batch's bodies built before the next is resolved: a level of a
-                // hundred thousand colliders resolved in one pass and built in a second read every collider, object and
-                // transform from memory twice, the first pass having pushed them out of the caches.
-                int resolved = 0;
-                while (resolved < _changedColliders.Count || _rebuildBodies.Count > 0)
+                for (int i = 0; i < _changedColliders.Count; i++)
                 {
-                    int batchEnd = Math.Min(_changedColliders.Count, resolved + CollidersPerBatch);
-                    for (; resolved < batchEnd; resolved++)
-                    {
-                        var collider = _changedColliders[resolved];
-                        collider.Queued = false;
-                        Resolve(collider);
-                    }
-                    _lastLookedUp = null;
-                    _lastRigidBodyAbove = null;
-
-                    for (int i = 0; i < _rebuildBodies.Count; i++)
-                    {
-                        var body = _rebuildBodies[i];
-                        body.RebuildQueued = false;
-                        if (body.Destroyed) continue;
-                        if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
-                        else Guarded(body, rebuild: true);
-                    }
-                    _rebuildBodies.Clear();
+                    var collider = _changedColliders[i];
+                    collider.Queued = false;
+                    Resolve(collider);
                 }
                 _changedColliders.Clear();
+                _lastLookedUp = null;
+                _lastRigidBodyAbove = null;
+
+                for (int i = 0; i < _rebuildBodies.Count; i++)
+                {
+                    var body = _rebuildBodies[i];
+                    body.RebuildQueued = false;
+                    if (body.Destroyed) continue;
+                    if (body.Kind == BodyKind.Static && body.Colliders.Count == 0) DestroyStatic(body);
+                    else Guarded(body, rebuild: true);
+                }
+                _rebuildBodies.Clear();
 
                 for (int i = 0; i < _movedBodies.Count; i++)
                 {
