@@ -291,23 +291,31 @@ def skirting(out, name, swatch):
     export(out, name)
 
 
+PIPE_AXIS, PIPE_RADIUS = 0.12, 0.05
+
+
+def pipe_length(bd, x0, x1, sides=6, radius=PIPE_RADIUS, swatch="pipe_paint"):
+    """A length of the pipes' pipe along X, 12 cm out from the wall, open at its ends."""
+    start = len(bd.uvs)
+    bd.tube([((x0, PIPE_AXIS, 0), radius, radius), ((x1, PIPE_AXIS, 0), radius, radius)], sides=sides, mat=0,
+            cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
+    flat(bd, start, swatch)
+
+
 def pipe(out):
     """A painted pipe 2 m long along X from the origin, 10 cm across and 12 cm out from the wall, with a
     flange at each end and two wall brackets, rust round the joints."""
     nf.reset()
     bd = nf.Builder()
-    axis_y, r = 0.12, 0.05
-    start = len(bd.uvs)
-    bd.tube([((0.0, axis_y, 0), r, r), ((2.0, axis_y, 0), r, r)], sides=6, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
-    flat(bd, start, "pipe_paint")
+    axis_y, r = PIPE_AXIS, PIPE_RADIUS
+    pipe_length(bd, 0.0, 2.0)
     for x in (0.0, 1.97):
         start = len(bd.uvs)
         bd.tube([((x, axis_y, 0), r * 1.35, r * 1.35), ((x + 0.03, axis_y, 0), r * 1.35, r * 1.35)], sides=6, mat=0, axis_hint=(0, 0, 1))
         flat(bd, start, "rust")
     for x in (0.5, 1.5):
+        pipe_length(bd, x - 0.015, x + 0.015, radius=r * 1.12, swatch="galvanised")
         start = len(bd.uvs)
-        bd.tube([((x - 0.015, axis_y, 0), r * 1.12, r * 1.12), ((x + 0.015, axis_y, 0), r * 1.12, r * 1.12)], sides=6, mat=0,
-                cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
         bd.box((x, axis_y / 2, 0), (0.03, axis_y, 0.025), mat=0)
         bd.box((x, 0.004, 0), (0.07, 0.008, 0.09), mat=0)
         flat(bd, start, "galvanised")
@@ -319,10 +327,8 @@ def valve(out):
     """A gate valve on a short length of pipe 50 cm along X, with a red handwheel facing out from the wall."""
     nf.reset()
     bd = nf.Builder()
-    axis_y, r = 0.12, 0.05
-    start = len(bd.uvs)
-    bd.tube([((0.0, axis_y, 0), r, r), ((0.5, axis_y, 0), r, r)], sides=6, mat=0, cap_start=False, cap_end=False, axis_hint=(0, 0, 1))
-    flat(bd, start, "pipe_paint")
+    axis_y, r = PIPE_AXIS, PIPE_RADIUS
+    pipe_length(bd, 0.0, 0.5)
     start = len(bd.uvs)
     bd.tube([((0.18, axis_y, 0), r * 1.6, r * 1.6), ((0.32, axis_y, 0), r * 1.6, r * 1.6)], sides=8, mat=0, axis_hint=(0, 0, 1))
     bd.tube([((0.25, axis_y, 0), 0.03, 0.03), ((0.25, axis_y + 0.16, 0), 0.012, 0.012)], sides=6, mat=0, axis_hint=(1, 0, 0))

@@ -13,6 +13,7 @@ internal sealed class ContentLoader
     private readonly Dictionary<string, YamlNode?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Prefab?> _prefabAssets = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Kind, string Name), object?> _placedFiles = new();
+    private readonly Dictionary<string, Asset?> _assetFiles = new(StringComparer.Ordinal);
 
     public ContentLoader(string contentRoot)
     {
@@ -158,6 +159,16 @@ internal sealed class ContentLoader
         }
         _placedFiles[(kind.Key, name)] = file;
         return file;
+    }
+
+    /// <summary>
+    /// An asset file read once per load: a scene names one material on many renderers, and each read checks the
+    /// material's file and its image's. Its faults are reported the first time; later names get the same asset, or none.
+    /// </summary>
+    public Asset? AssetFile(IAssetFileReader reader, string path)
+    {
+        if (!_assetFiles.TryGetValue(path, out var asset)) _assetFiles[path] = asset = reader.Read(this, path);
+        return asset;
     }
 
     /// <summary>The prefab a field names; a prefab may name itself (a spawner of its own kind), so it is registered before it is read.</summary>

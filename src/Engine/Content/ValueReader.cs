@@ -42,7 +42,7 @@ internal sealed class ValueReader(ContentLoader loader)
         if (type == typeof(Prefab)) return TryText(node, w, out var prefab) ? PrefabValue(prefab!, node, w) : null;
         // An asset file's own faults (a material file's) name that file and line.
         if (typeof(Asset).IsAssignableFrom(type) && node is YamlScalarNode { Value: { } a } && loader.AssetFileReader(type, a) is { } reader)
-            return reader.Read(loader, a) is { } asset ? new ConstantPlan(asset) : null;
+            return loader.AssetFile(reader, a) is { } asset ? new ConstantPlan(asset) : null;
         if (typeof(Asset).IsAssignableFrom(type)) return TryText(node, w, out var path) ? AssetValue(type, path!, node, w) : null;
         if (type.IsArray && type.GetArrayRank() == 1) return ReadList(type.GetElementType()!, node, w, items => new ArrayPlan(type.GetElementType()!, items));
         if (ListElement(type) is { } element) return ReadList(element, node, w, items => new ListPlan(typeof(List<>).MakeGenericType(element), items));
