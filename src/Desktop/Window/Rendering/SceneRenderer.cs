@@ -195,7 +195,7 @@ public sealed class SceneRenderer : IDisposable
         _plainShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, _lights);
         _dissolvingShader.SetView(eye, ambient, Convert.Rgb(settings.FogColor), fog, _lights);
 
-        Queue(new Frustum(view * projection), eye);
+        Queue(new Frustum(view * projection), eye, FogReach(settings, fog, clear, finish.InvGamma));
         // Near to far, so the depth test rejects hidden pixels before they are shaded.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var q in _opaque) Draw(q);
@@ -213,16 +213,31 @@ public sealed class SceneRenderer : IDisposable
     private static Engine.Numerics.Color Gamma(Engine.Numerics.Color c, float invGamma) =>
         invGamma == 1f ? c : new Engine.Numerics.Color(MathF.Pow(c.R, invGamma), MathF.Pow(c.G, invGamma), MathF.Pow(c.B, invGamma), c.A);
 
-    /// <summary>Sorts what the view can see into the opaque and the transparent queue; the rest is skipped.</summary>
-    private void Queue(Frustum frustum, Vector3 eye)
+    /// <summary>
+    /// How far the view sees through the fog: past it a surface is fog colour to well under a level of 255
+    /// (exp(-2.7²) of its own colour left). Only where the cleared background is that colour too, so what
+    /// shows in place of a skipped draw looks the same; otherwise no limit.
+    /// </summary>
+    private static float FogReach(RenderSettings settings, float density, Engine.Numerics.Color clear, float invGamma)
+    {
+        if (density <= 0f) return float.PositiveInfinity;
+        var fogColor = Gamma(settings.FogColor, invGamma);
+        const float Close = 4f / 255f;
+        bool same = MathF.Abs(fogColor.R - clear.R) <= Close && MathF.Abs(fogColor.G - clear.G) <= Close && MathF.Abs(fogColor.B - clear.B) <= Close;
+        return same ? 2.7f / density : float.PositiveInfinity;
+    }
+
+    /// <summary>Sorts what the view can see into the opaque and the transparent queue; the rest (outside the view or lost in the fog) is skipped.</summary>
+    private void Queue(Frustum frustum, Vector3 eye, float fogReach)
     {
         _opaque.Clear();
         _transparent.Clear();
+        float reach2 = fogReach * fogReach;
         var batches = _batches.Meshes;
         for (int i = 0; i < batches.Count; i++)
         {
             var bounds = batches[i].Bounds;
-            if (!frustum.Contains(bounds)) { CulledBatches++; continue; }
+            if (!frustum.Contains(bounds) || bounds.DistanceSquaredTo(eye) > reach2) { CulledBatches++; continue; }
             bool transparent = SurfaceBinder.IsTransparent(batches[i].Material);
             var q = new Queued(transparent ? Vector3.DistanceSquared(bounds.Center, eye) : bounds.DistanceSquaredTo(eye), i, null, default, bounds);
             (transparent ? _transparent : _opaque).Add(q);
@@ -232,13 +247,14 @@ public sealed class SceneRenderer : IDisposable
             var world = r.Transform.WorldMatrix;
             if (r.Mesh == MeshKind.Model)
             {
-                QueueModel(frustum, eye, r, world);
+                QueueModel(frustum, eye, r, world, reach2);
                 continue;
             }
             float radius = PrimitiveMeshes.BoundingRadius(r.Mesh == MeshKind.Composite ? MeshKind.Plane : r.Mesh) * Frustum.MaxScale(world);
             var center = world.Translation;
             if (!frustum.Contains(center, radius)) continue;
             var bounds = DrawBounds.Around(center, radius);
+            if (bounds.DistanceSquaredTo(eye) > reach2) continue;
             float distance = Vector3.DistanceSquared(center, eye);
             if (r.Mesh != MeshKind.Composite && SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(r.DrawMaterial)))
                 _transparent.Add(new Queued(distance, -1, r, world, bounds));
@@ -248,11 +264,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A model renderer by the box of its mesh (round its bones when skinned); a model without a mesh draws nothing.</summary>
-    private void QueueModel(Frustum frustum, Vector3 eye, MeshRenderer r, Matrix4x4 world)
+    private void QueueModel(Frustum frustum, Vector3 eye, MeshRenderer r, Matrix4x4 world, float reach2)
     {
         if (r.ModelMesh is not { } mesh) return;
         var bounds = r is SkinnedMeshRenderer s && DeformedModels.Deforms(r) ? DeformedModels.BoundsOf(s, world) : ModelMeshes.BoundsOf(mesh, world);
-        if (!frustum.Contains(bounds)) return;
+        if (!frustum.Contains(bounds) || bounds.DistanceSquaredTo(eye) > reach2) return;
         if (SurfaceBinder.IsTransparent(SurfaceBinder.Resolve(r.DrawMaterial)))
             _transparent.Add(new Queued(Vector3.DistanceSquared(bounds.Center, eye), -1, r, world, bounds));
         else
